@@ -1,0 +1,89 @@
+using System.Runtime.InteropServices;
+using Feltwork.Engine;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Feltwork.Desktop;
+
+/// <summary>Skia on the window's OpenGL context.</summary>
+internal sealed unsafe class GlSurface : WindowSurface
+{
+    private const int StencilBits = 8;
+    private const uint GlVendor = 0x1F00;
+
+    private readonly SDL_GLContextState* _context;
+    private readonly GRContext _skia;
+    private GRBackendRenderTarget? _target;
+    private SKSurface? _surface;
+
+    private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia) : base(window)
+    {
+        _context = context;
+        _skia = skia;
+        SDL_GL_SetSwapInterval(1);
+
+        var getString = (delegate* unmanaged<uint, nint>)SDL_GL_GetProcAddress("glGetString");
+        var vendor = Marshal.PtrToStringUTF8(getString(GlVendor)) ?? DeviceFacts.Unknown;
+        Graphics = new GraphicsFacts(vendor, MemoryMegabytes: 0, skia.MaxTextureSize);
+    }
+
+    public override GraphicsFacts Graphics { get; }
+
+    /// <summary>Null where OpenGL does not work.</summary>
+    public static GlSurface? TryOpen(WindowMaker makeWindow)
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        var window = makeWindow(SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (window == null)
+            return null;
+
+        var context = SDL_GL_CreateContext(window);
+        if (context != null)
+        {
+            using var functions = GRGlInterface.Create(FindFunction);
+            if (functions != null && GRContext.CreateGl(functions) is { } skia)
+                return new GlSurface(window, context, skia);
+
+            SDL_GL_DestroyContext(context);
+        }
+
+        SDL_DestroyWindow(window);
+        return null;
+    }
+
+    public override void Present(int width, int height, Action<SKCanvas> draw)
+    {
+        if (_surface == null || _target!.Width != width || _target.Height != height)
+        {
+            ReleaseSurface();
+            var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
+            _target = new GRBackendRenderTarget(width, height, sampleCount: 0, StencilBits, framebuffer);
+            _surface = SKSurface.Create(_skia, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        }
+
+        draw(_surface.Canvas);
+        _skia.Flush();
+        SDL_GL_SwapWindow(Window);
+    }
+
+    public override void Dispose()
+    {
+        ReleaseSurface();
+        _skia.AbandonContext(releaseResources: true);
+        _skia.Dispose();
+        SDL_GL_DestroyContext(_context);
+        base.Dispose();
+    }
+
+    // GLX hands out an address for any name at all, and Skia would call the EGL ones.
+    private static nint FindFunction(string name) =>
+        name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
+
+    private void ReleaseSurface()
+    {
+        _surface?.Dispose();
+        _target?.Dispose();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Feltwork.Engine;
+
+/// <summary>Keys as commands. For what the player types, use <see cref="TextEvent"/>.</summary>
+public enum Key
+{
+    Unknown,
+    Enter, Escape, Tab, Space, Backspace, Delete, Backquote,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1,
+    Control = 2,
+    Alt = 4,
+}
