@@ -11,7 +11,7 @@ static int Play(LaunchOptions options)
     try
     {
         using var desktop = new DesktopHost(options);
-        GameLoop.Run(desktop.Host, [], new StartupHooks());
+        Wiring.Run(desktop.Host);
         return 0;
     }
     catch (StartupException error)

@@ -41,7 +41,13 @@ public sealed class Routine(IEnumerator steps, string? tag = null)
 
     public void Resume() => IsPaused = false;
 
-    public void Kill() => IsRunning = false;
+    /// <summary>Also lets go of the iterator and all that it holds, however long the handle is kept.</summary>
+    public void Kill()
+    {
+        IsRunning = false;
+        _nesting.Clear();
+        _awaited = null;
+    }
 
     internal void Step()
     {
@@ -69,9 +75,13 @@ public sealed class Routine(IEnumerator steps, string? tag = null)
     {
         try
         {
-            while (IsRunning && _nesting.TryPeek(out var innermost))
+            while (_nesting.TryPeek(out var innermost))
             {
-                if (!innermost.MoveNext())
+                var yielded = innermost.MoveNext();
+                if (!IsRunning)
+                    return;
+
+                if (!yielded)
                 {
                     _nesting.Pop();
                 }
@@ -93,7 +103,7 @@ public sealed class Routine(IEnumerator steps, string? tag = null)
             EngineLog.Exception(error);
         }
 
-        IsRunning = false;
+        Kill();
     }
 }
 
