@@ -73,6 +73,10 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
 
+        // With it, a quick click arrives twice under window managers that grab and replay clicks.
+        // Without it, X11 reports the first finger as the mouse.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
+
         // Left to itself, SDL would fall back on drivers that show nothing.
         if (OperatingSystem.IsLinux())
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland");

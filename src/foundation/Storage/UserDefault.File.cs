@@ -89,6 +89,10 @@ public static partial class UserDefault
         {
             Log.W("UserDefault Connect Error {0} : {1}", path, error.Message);
             database?.Dispose();
+
+            // A database that fails while it opens leaves its file handle to the finalizer.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             if (BlamesTheFile(error))
                 Discard(path);
 

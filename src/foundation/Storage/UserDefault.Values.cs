@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using LiteDB;
 
@@ -71,8 +72,15 @@ public static partial class UserDefault
         _ => JsonSerializer.Serialize(value),
     };
 
-    internal static T? FromBson<T>(BsonValue? value) =>
-        value is null or { IsNull: true } ? default : BsonMapper.Global.Deserialize<T>(value);
+    internal static T? FromBson<T>(BsonValue? value) => value switch
+    {
+        null or { IsNull: true } => default,
+
+        // The mapper would refuse to read one kind of number as another.
+        { IsNumber: true } when default(T) is int or long or double or decimal =>
+            (T)Convert.ChangeType(value.RawValue, typeof(T), CultureInfo.InvariantCulture),
+        _ => BsonMapper.Global.Deserialize<T>(value),
+    };
 
     private static BsonValue ToBson<T>(T value) => BsonMapper.Global.Serialize(typeof(T), value);
 

@@ -1,0 +1,43 @@
+using Core.Debugging;
+
+namespace Games.Zevov.Poker;
+
+/// <summary>One player's chance of ending with each <see cref="HandRank"/>, over every completion of the board.</summary>
+public sealed class PokerProbabilityAsyncCalculator : AsyncCalculator<float[]>
+{
+    /// <param name="sampleCount">Has no effect.</param>
+    /// <param name="batchSize">There are at most 64 shares, so 64 counts on one thread and 1 on all.</param>
+    public void CalculationAsync(int[] holeCards, int[] communityCards, Evaluator evaluator, int sampleCount, int batchSize)
+    {
+        byte[] known = [.. Narrow(holeCards, nameof(holeCards)), .. Narrow(communityCards, nameof(communityCards))];
+        var cardsToDeal = CardsToDeal(evaluator.GameType, communityCards.Length);
+        if (IsCalculating)
+            Log.W(BusyWarning);
+        else
+            Start(token => CalculateProbabilitiesAsync(known, cardsToDeal, evaluator, batchSize, token));
+    }
+
+    private protected override Task HandleErrorAsync(string errorMessage) =>
+        PostAndWaitAsync(() => OnCalculationFailed.Invoke(errorMessage));
+
+    private static float[] ProcessResults(NativeArray<int> rankCounts, long totalCombinations) =>
+        Array.ConvertAll(rankCounts.Span.ToArray(), count => count / (float)totalCombinations);
+
+    private async Task CalculateProbabilitiesAsync(
+        byte[] knownCards, int cardsToDeal, Evaluator evaluator, int batchSize, CancellationToken token)
+    {
+        var job = new PokerProbabilityCalculatorJob
+        {
+            Evaluator = evaluator,
+            KnownCards = Own(new NativeArray<byte>(knownCards)),
+            RemainingDeck = RemainingDeck(evaluator, knownCards),
+            CardsToDeal = cardsToDeal,
+            RankCounts = Own(new NativeArray<int>(PokerProbabilityCalculatorJob.HandRankCount)),
+        };
+        job.Initialize();
+        await WaitForJobCompletionAsync(Jobs.Schedule(job, job.JobWorkers, batchSize), token);
+
+        var results = ProcessResults(job.RankCounts, job.TotalCombinations);
+        Post(() => OnCalculationCompleted.Invoke(results));
+    }
+}
