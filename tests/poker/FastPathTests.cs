@@ -50,7 +50,8 @@ public class FastPathTests
             {
                 new Evaluator(game).EvaluateZevov(new CardList(cards), out var plain);
                 var hand = new OpenHand(game, cards.AsSpan(..^toDeal), toDeal);
-                return hand.IsRegular && hand.Score(CardSet.Of(cards.AsSpan(^toDeal))) == plain.score;
+                var dealt = CardSet.Of(cards.AsSpan(^toDeal));
+                return hand.IsRegular && (hand.Score(dealt), hand.RankWith(dealt)) == (plain.score, plain.rank);
             },
             iter: 500_000,
             print: sample => new CardList(sample.Item1).JoinCards());

@@ -33,5 +33,7 @@ public readonly struct OpenHand
         : SevenCards.Score(_hole | _board | dealt, _gameType == PokerGameType.ShortDeck);
 
     /// <inheritdoc cref="Score"/>
-    public HandRank RankWith(CardSet dealt) => Scores.RankOf(Score(dealt));
+    public HandRank RankWith(CardSet dealt) => _gameType == PokerGameType.Omaha
+        ? Scores.RankOf(Score(dealt))
+        : SevenCards.Rank(_hole | _board | dealt, _gameType == PokerGameType.ShortDeck);
 }
