@@ -60,7 +60,7 @@ internal static class PokerBenchmarks
         var allCores = Measure.Seconds(() => Jobs.Schedule(job, job.Shares, PokerEvaluator.DEFAULT_BATCH_SIZE).Complete());
         var cores = Environment.ProcessorCount;
         report.AtLeast($"{table.Name} two-player win rates, plain / fast", plain / fast, bar);
-        report.AtLeast($"{table.Name} two-player win rates, one thread / {cores} cores", fast / allCores, Math.Min(cores, 8) / 2.0);
+        report.AtLeast($"{table.Name} win rates, one thread / {cores} cores", fast / allCores, Math.Min(cores, 8) / 2.0);
     }
 
     private static void TimeRequests(Report report, Table table)

@@ -46,6 +46,24 @@ public class HostTests
         Assert.Empty(Input.Events);
     }
 
+    [Theory]
+    [InlineData("https://example.test/a b;$(id)", "Open https://example.test/a%20b;$(id)")]
+    [InlineData("market://details?id=a", "Open market://details/?id=a")]
+    [InlineData("file:///etc/passwd", "Not opening")]
+    [InlineData("/bin/sh", "Not opening")]
+    [InlineData("--help", "Not opening")]
+    public void Only_web_and_store_addresses_are_opened(string url, string expected)
+    {
+        using var folder = new TempFolder();
+        folder.Write("Resources/Product.json", """{ "name": "Game" }""");
+        using var desktop = new DesktopHost(new() { Headless = true, ContentFolder = folder.Path, DataFolder = folder.Path });
+        using var game = new TestGame();
+
+        desktop.Host.OpenUrl(url);
+
+        Assert.StartsWith(expected, Assert.Single(game.Console));
+    }
+
     [Fact]
     public void Only_one_notification_hears_other_threads_and_a_listener_can_neither_loop_nor_silence_the_rest()
     {

@@ -98,7 +98,7 @@ public class SceneTests
     [InlineData("\"count\": 7", "\"count\": 99999999999", "components[0].count: is out of range")]
     [InlineData("\"count\": 7", "\"cuont\": 7", "components[0].cuont: Gadget has no such field")]
     [InlineData("\"warning\"", "\"shout\"", "components[0].kind: must be one of Info, Warning")]
-    [InlineData("[1, 2.5]", "[1]", "components[0].offset: 1 numbers don't make a Vector2")]
+    [InlineData("[1, 2.5]", "[1]", "components[0].offset: a list of 1 does not make a Vector2")]
     [InlineData("#ff000080", "red", "components[0].tint: must be #rrggbb")]
     [InlineData("\"pointer\": \"#arm\"", "\"pointer\": \"#leg\"", "components[0].pointer: there is no SceneObject '#leg'")]
     [InlineData("\"pointer\": \"#arm\"", "\"template\": \"bad.prefab\"", "components[0].template: bad.prefab: refers to itself")]

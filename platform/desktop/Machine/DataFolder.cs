@@ -13,7 +13,8 @@ internal sealed class DataFolder : IDisposable
         {
             Persistent = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
             Temporary = Directory.CreateDirectory(Path.Combine(Persistent, "cache")).FullName;
-            _claim = File.Open(Path.Combine(Persistent, "instance.lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            var lockFile = Path.Combine(Persistent, "instance.lock");
+            _claim = File.Open(lockFile, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
         }
         catch (IOException error) when (IsSharingViolation(error))
         {

@@ -91,7 +91,7 @@ internal sealed class ValueReader(AssetSource? assets, IReadOnlyDictionary<strin
             [var x, var y, var z, var w] when type == typeof(Vector4) => new Vector4(x, y, z, w),
             [var r, var g, var b, var a] when type == typeof(Color) => new Color(r, g, b, a),
             [var x, var y, var width, var height] when type == typeof(Rect) => new Rect(x, y, width, height),
-            var numbers => throw json.Error($"{numbers.Length} numbers don't make a {type.Name}"),
+            var numbers => throw json.Error($"a list of {numbers.Length} does not make a {type.Name}"),
         };
     }
 

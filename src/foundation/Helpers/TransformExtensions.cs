@@ -15,5 +15,6 @@ public static class TransformExtensions
     public static string ScenePath(this Transform target) =>
         target.Parent == null ? target.Name : $"{target.Parent.ScenePath()}/{target.Name}";
 
-    private static SceneObject? At(Transform target, string? n) => (string.IsNullOrWhiteSpace(n) ? target : target.Find(n))?.Owner;
+    private static SceneObject? At(Transform target, string? n) =>
+        (string.IsNullOrWhiteSpace(n) ? target : target.Find(n))?.Owner;
 }

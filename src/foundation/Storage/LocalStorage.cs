@@ -36,8 +36,10 @@ public static class LocalStorage
     // An empty array, list or map stores nothing, so what was there stays.
     public static void SetValues(string key, string[] values, string? name = null) => UserDefault.SetValues(key, values, name);
     public static void SetValues(string key, int[] values, string? name = null) => UserDefault.SetValues(key, values, name);
-    public static void SetValues(string key, List<string> values, string? name = null) => UserDefault.SetValues(key, values, name);
     public static void SetValues(string key, List<int> values, string? name = null) => UserDefault.SetValues(key, values, name);
+
+    public static void SetValues(string key, List<string> values, string? name = null) =>
+        UserDefault.SetValues(key, values, name);
 
     public static void SetValues(string key, Dictionary<string, string> values, string? name = null) =>
         UserDefault.SetValues(key, values, name);

@@ -34,7 +34,7 @@ public static partial class UserDefault
         }
     }
 
-    /// <summary>The file of the last successful open while it exists; else that name, or the product's, in the data folder.</summary>
+    /// <summary>The file last opened, while it exists; else that name, or the product's, in the data folder.</summary>
     public static string Filename(string? filename = null)
     {
         var remembered = Preferences.GetString(FilePreference);
@@ -77,7 +77,9 @@ public static partial class UserDefault
         try
         {
             Utility.CreateDirectoryIfNecessary(path);
-            var password = Preferences.HasKey(PasswordPreference) ? Preferences.GetString(PasswordPreference) : DeviceInfo.DeviceId;
+            var password = Preferences.HasKey(PasswordPreference)
+                ? Preferences.GetString(PasswordPreference)
+                : DeviceInfo.DeviceId;
             Log.I("Connect UserDefault : " + path);
 
             database = Open(path, password);

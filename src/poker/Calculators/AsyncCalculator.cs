@@ -85,7 +85,7 @@ public abstract class AsyncCalculator<TResult> : IDisposable
         }
     }
 
-    private protected static int CardsToDeal(PokerGameType gameType, int communityCardCount) =>
+    private protected static int CalculateCardsToDeal(int communityCardCount, PokerGameType gameType) =>
         gameType <= PokerGameType.ShortDeck ? Math.Max(0, Evaluator.HandSize - communityCardCount) : 0;
 
     private protected static byte[] Narrow(int[]? cards, string name) =>

@@ -10,7 +10,7 @@ public sealed class PokerProbabilityAsyncCalculator : AsyncCalculator<float[]>
     public void CalculationAsync(int[] holeCards, int[] communityCards, Evaluator evaluator, int sampleCount, int batchSize)
     {
         byte[] known = [.. Narrow(holeCards, nameof(holeCards)), .. Narrow(communityCards, nameof(communityCards))];
-        var cardsToDeal = CardsToDeal(evaluator.GameType, communityCards.Length);
+        var cardsToDeal = CalculateCardsToDeal(communityCards.Length, evaluator.GameType);
         if (IsCalculating)
             Log.W(BusyWarning);
         else

@@ -24,13 +24,23 @@ public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int
         return Task.CompletedTask;
     }
 
+    private static byte[] PrepareKnownCards(Dictionary<int, byte[]> hands, byte[] board) =>
+        [.. hands.Values.SelectMany(cards => cards), .. board];
+
+    private static PlayerInfo[] PreparePlayerData(Dictionary<int, byte[]> hands) =>
+        [.. hands.Select(hand => new PlayerInfo(hand.Key, new CardList(hand.Value)))];
+
     private async Task CalculateWinRatesAsync(
-        Dictionary<int, int[]> playersHoleCards, int[] communityCards, Evaluator evaluator, int batchSize, CancellationToken token)
+        Dictionary<int, int[]> playersHoleCards,
+        int[] communityCards,
+        Evaluator evaluator,
+        int batchSize,
+        CancellationToken token)
     {
-        var hands = playersHoleCards.Select(entry => (Id: entry.Key, Cards: Narrow(entry.Value, nameof(playersHoleCards)))).ToList();
+        var hands = playersHoleCards.ToDictionary(hand => hand.Key, hand => Narrow(hand.Value, nameof(playersHoleCards)));
         var board = Narrow(communityCards, nameof(communityCards));
-        var deck = RemainingDeck(evaluator, [.. hands.SelectMany(hand => hand.Cards), .. board]);
-        var players = hands.Select(hand => new PlayerInfo(hand.Id, new CardList(hand.Cards))).ToArray();
+        var deck = RemainingDeck(evaluator, PrepareKnownCards(hands, board));
+        var players = PreparePlayerData(hands);
 
         var job = new PokerWinRateCalculatorJob
         {
@@ -38,7 +48,7 @@ public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int
             Players = Own(new NativeArray<PlayerInfo>(players)),
             CommunityCards = Own(new NativeArray<byte>(board)),
             RemainingDeck = deck,
-            CardsToDeal = CardsToDeal(evaluator.GameType, board.Length),
+            CardsToDeal = CalculateCardsToDeal(board.Length, evaluator.GameType),
             WinCounts = Own(new NativeArray<int>(players.Length)),
             TieCounts = Own(new NativeArray<int>(players.Length)),
         };

@@ -38,8 +38,12 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
 
         foreach (var run in Straights)
         {
-            if (((own | shared) & run) == run && BitOperations.PopCount(own & run) >= 2 && BitOperations.PopCount(shared & run) >= 3)
+            if (((own | shared) & run) == run
+                && BitOperations.PopCount(own & run) >= 2
+                && BitOperations.PopCount(shared & run) >= 3)
+            {
                 return run;
+            }
         }
 
         return 0;

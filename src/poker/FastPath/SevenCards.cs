@@ -4,7 +4,7 @@ using static Games.Zevov.Poker.RankMasks;
 
 namespace Games.Zevov.Poker;
 
-/// <summary>The best five of exactly seven cards. Seven cards with a flush or a straight can't hold a full house or four.</summary>
+/// <summary>The best five of exactly seven cards. With a flush or a straight, they can't hold a full house or four.</summary>
 internal static class SevenCards
 {
     /// <summary>Most hands have five ranks or more, whose number nearly tells the hand without its score.</summary>
