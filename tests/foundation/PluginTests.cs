@@ -29,6 +29,24 @@ public class PluginTests
     }
 
     [Fact]
+    public void A_call_from_inside_a_listener_does_not_change_what_the_next_listener_hears()
+    {
+        using var game = Start();
+        var heard = new List<string?>();
+        EventManager.StartListening("SDK_EVENT_CALLBACK", () =>
+        {
+            if (EventManager.GetString("name") == "first")
+                PluginHub.Call("second");
+        });
+        EventManager.StartListening("SDK_EVENT_CALLBACK", () => heard.Add(EventManager.GetString("name")));
+
+        PluginHub.Call("first");
+        game.Frame();
+
+        Assert.Equal(["first", "second"], heard);
+    }
+
+    [Fact]
     public void The_native_side_answers_by_message_and_is_not_asked_for_what_a_plugin_serves()
     {
         using var game = Start();

@@ -98,7 +98,8 @@ public sealed class StoreFileTests : IDisposable
         for (var round = 0; round < 6; round++)
         {
             var collection = new string('r', round + 1);
-            using var writer = new ChildProcess("dotnet", [typeof(StoreWriter).Assembly.Location, _data.Path, collection]);
+            using var writer = new ChildProcess(
+                "dotnet", [typeof(StoreWriter).Assembly.Location, _data.Path, collection], new() { ["TMPDIR"] = _data.Path });
             writer.WaitForLine($"{10 + 17 * round}");
             writer.Stop(ChildProcess.Kill);
 

@@ -5,6 +5,8 @@ namespace Core.Event;
 // Pause flags count at emission; the listeners are those of the moment of delivery.
 public static partial class EventManager
 {
+    private static bool _deliveringData;
+
     // Null once the global container is gone, at the end of the run.
     private static MainThreadDispatcher? Dispatcher => ServiceLocator.Global?.Get<MainThreadDispatcher>();
 
@@ -45,7 +47,10 @@ public static partial class EventManager
     /// <param name="sender">Null leaves the recorded sender as it is.</param>
     public static void EmitEventWithData(string eventName, Dictionary<string, object?> data, object? sender = null)
     {
-        PutOnBoard();
+        // When a listener emits, the listeners after it still have to find their own emission's values.
+        if (!_deliveringData)
+            PutOnBoard();
+
         if (ListenersOf(eventName) is not { } listeners)
             return;
 
@@ -55,7 +60,15 @@ public static partial class EventManager
         Dispatcher?.Enqueue(() =>
         {
             PutOnBoard();
-            listeners.Invoke();
+            _deliveringData = true;
+            try
+            {
+                listeners.Invoke();
+            }
+            finally
+            {
+                _deliveringData = false;
+            }
         });
 
         void PutOnBoard()
