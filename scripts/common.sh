@@ -2,6 +2,7 @@
 set -euo pipefail
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+app=$root/artifacts/bin/Feltwork.App/release
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 # Debian packages, by what they are for.
@@ -32,7 +33,12 @@ install_packages() {
     fail "$output"$'\n'"Could not install: ${missing[*]}"
 }
 
-# Builds a project or the solution, unless no file has changed since it was last built.
+# Whether the stamp is younger than every file outside content/.
+is_current() {
+  [[ -f $1 && -z $(find ./* .editorconfig \( -path ./artifacts -o -path ./content \) -prune -o -newer "$1" -print -quit) ]]
+}
+
+# Builds a project or the solution, unless nothing has changed since it was last built.
 build() {
   command -v dotnet >/dev/null || fail "The .NET 10 SDK is needed, and 'dotnet' is not on the PATH."
   mkdir -p "$root/artifacts"
@@ -42,7 +48,7 @@ build() {
     if command -v flock >/dev/null; then flock 9; fi
 
     local stamp="artifacts/$(basename "$1").built" output
-    if [[ -f $stamp && -z $(find ./* .editorconfig -path ./artifacts -prune -o -newer "$stamp" -print -quit) ]]; then
+    if is_current "$stamp" || is_current artifacts/Feltwork.slnx.built; then
       exit 0
     fi
 
@@ -50,5 +56,15 @@ build() {
     touch "$stamp.started"
     output=$(dotnet build "$1" --configuration Release --verbosity quiet 2>&1 9>&- </dev/null) || fail "$output"
     mv "$stamp.started" "$stamp"
+  ) 9>"$root/artifacts/build.lock"
+}
+
+# Builds content/, with any further folders laid over it, into the folder given first.
+build_content() {
+  local out=$1
+  shift
+  (
+    if command -v flock >/dev/null; then flock 9; fi
+    dotnet "$root/artifacts/bin/Feltwork.ContentBuild/release/feltwork-content.dll" "$root/content" "$@" --out "$out" >&2
   ) 9>"$root/artifacts/build.lock"
 }

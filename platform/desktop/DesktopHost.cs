@@ -36,7 +36,12 @@ public sealed class DesktopHost : IDisposable
         Own(PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder));
 
         var installation = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
-        var resources = ResourceFolders(options.ContentFolder, installation);
+        var content = Path.GetFullPath(options.BuiltContent ?? Path.Combine(installation, "Content"));
+        if (!Directory.Exists(content))
+            throw new StartupException($"There is no built content at '{content}'.");
+
+        // The second folder holds the class lists, which belong to the code.
+        string[] resources = [Path.Combine(content, "Resources"), Path.Combine(installation, "Resources")];
         var product = ProductInfo.Read(resources);
         var data = Own(new DataFolder(options.DataFolder ?? DataFolder.DefaultFor(product)));
         var device = ThisComputer.Describe(product);
@@ -49,22 +54,11 @@ public sealed class DesktopHost : IDisposable
             Clock = TimeProvider.System,
             Display = isPhone ? new PhoneDisplay(display) : display,
             Device = isPhone ? device with { Platform = DevicePlatform.Android, Model = "Simulated phone" } : device,
-            Folders = new Folders(installation, resources, data.Persistent, data.Temporary),
+            Folders = new Folders(installation, resources, Path.Combine(content, "Bundles"), data.Persistent, data.Temporary),
             Console = Console.Out,
             NativeClasses = NativeClasses.For(product, options),
             OpenUrl = options.Headless ? LinkOpener.Report : LinkOpener.Open,
         };
-    }
-
-    private static string[] ResourceFolders(string? overlay, string installation)
-    {
-        var installed = Path.Combine(installation, "Resources");
-        if (overlay == null)
-            return [installed];
-
-        return Directory.Exists(overlay)
-            ? [Path.GetFullPath(Path.Combine(overlay, "Resources")), installed]
-            : throw new StartupException($"The content folder '{overlay}' does not exist.");
     }
 
     private static void QuitInOrder(PosixSignalContext signal)

@@ -3,8 +3,8 @@ namespace Feltwork.Desktop;
 /// <summary>How the person who starts the game wants it to run.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>Laid over the installed content, file by file.</summary>
-    public string? ContentFolder { get; init; }
+    /// <summary>The output of the content build; by default the one beside the executable.</summary>
+    public string? BuiltContent { get; init; }
 
     /// <summary>By default a folder named after the product in the user's data folder.</summary>
     public string? DataFolder { get; init; }

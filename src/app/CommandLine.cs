@@ -11,10 +11,11 @@ internal static class CommandLine
     /// <returns>The process's exit code.</returns>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
-        Option<string> content = new("--content")
+        Option<string> built = new("--built")
         {
             HelpName = "DIR",
-            Description = "A folder laid over the content, file by file.",
+            Description = "The built content. ./run makes it from content/ and, given --content DIR, "
+                + "from that folder laid over it file by file.",
         };
         Option<string> data = new("--data")
         {
@@ -32,11 +33,11 @@ internal static class CommandLine
         };
         Option<bool> headless = new("--headless") { Description = "No window and no sound; frames run in real time." };
 
-        RootCommand command = new("Starts the game.") { content, data, device, build, settings, headless };
+        RootCommand command = new("Starts the game.") { built, data, device, build, settings, headless };
         command.Options.Remove(command.Options.OfType<VersionOption>().Single());
         command.SetAction(given => play(new LaunchOptions
         {
-            ContentFolder = given.GetValue(content),
+            BuiltContent = given.GetValue(built),
             DataFolder = given.GetValue(data),
             Device = given.GetValue(device),
             Build = given.GetValue(build),

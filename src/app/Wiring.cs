@@ -1,7 +1,9 @@
 using System.Reflection;
+using Core.Assets;
 using Core.Common.Storage;
 using Core.Debugging;
 using Core.Platform;
+using Feltwork.Content;
 using Feltwork.Engine;
 
 namespace Feltwork.App;
@@ -10,14 +12,14 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly];
+    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly];
 
     private static readonly StartupHooks Hooks = new()
     {
         CodeLoaded = [Log.InitializeAtStartup],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
         BeforeFirstScene = [MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup],
-        AfterFirstScene = [PluginHub.InitializeAtStartup],
+        AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };
 
     public static void Run(Host host)

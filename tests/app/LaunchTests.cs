@@ -48,6 +48,7 @@ public sealed class LaunchTests : IDisposable
 
     [Theory]
     [InlineData("Scenes/first.scene", """{ "objects": [{ "name": 5 }] }""", "first.scene: objects[0].name: must be a text")]
+    [InlineData("Art/chip-red.svg", "<svg", "content/Resources/Art/chip-red.svg: Unexpected end of file")]
     [InlineData("Product.json", """{ "name": "A", "versionCode": "1" }""", "Product.json: versionCode: must be a whole number")]
     public void Malformed_content_that_is_laid_over_ours_stops_the_start(string path, string contents, string expected)
     {
@@ -55,7 +56,7 @@ public sealed class LaunchTests : IDisposable
         using var game = Start("--headless", "--content", _folder["content"]);
 
         Assert.Equal(1, game.WaitForExit());
-        Assert.EndsWith(expected, Assert.Single(game.Errors));
+        Assert.Contains(expected, Assert.Single(game.Errors));
     }
 
     [Fact]
@@ -95,5 +96,5 @@ public sealed class LaunchTests : IDisposable
         return Start("--headless", "--device", "phone", "--content", _folder["content"]);
     }
 
-    private ChildProcess Start(params string[] options) => ChildProcess.Game(["--data", _folder["data"], .. options]);
+    private ChildProcess Start(params string[] options) => ChildProcess.Run(["--data", _folder["data"], .. options]);
 }

@@ -48,7 +48,7 @@ public class DrawingTests
         Assert.Equal([Green, Red, White, Blue], Corners(game.Draw()));
 
         renderer.Transform.EulerAngles = Vector3.Zero;
-        renderer.Sprite = new Sprite(renderer.Sprite!.Texture, new Rect(0, 0, 20, 20), pivot: Vector2.Zero, pixelsPerUnit: 10);
+        renderer.Sprite = new Sprite(renderer.Sprite!.Texture!, new Rect(0, 0, 20, 20), pivot: Vector2.Zero, pixelsPerUnit: 10);
         Assert.Equal([Felt, Blue, Felt, Felt], Corners(game.Draw()));
         Assert.Equal(new Bounds(new Vector3(1, 1, 0), new Vector3(2, 2, 0)), renderer.Bounds);
 

@@ -56,7 +56,7 @@ public class HostTests
     {
         using var folder = new TempFolder();
         folder.Write("Resources/Product.json", """{ "name": "Game" }""");
-        using var desktop = new DesktopHost(new() { Headless = true, ContentFolder = folder.Path, DataFolder = folder.Path });
+        using var desktop = new DesktopHost(new() { Headless = true, BuiltContent = folder.Path, DataFolder = folder.Path });
         using var game = new TestGame();
 
         desktop.Host.OpenUrl(url);

@@ -34,16 +34,11 @@ public sealed class ChildProcess : IDisposable
     public TimeSpan ProcessorTime => _process.TotalProcessorTime;
 
     /// <summary>The real executable of this build. It finds no display unless it is given one.</summary>
-    public static ChildProcess Game(IEnumerable<string> options, Dictionary<string, string?>? environment = null)
-    {
-        var own = new DirectoryInfo(AppContext.BaseDirectory);
-        var program = Path.Combine(own.Parent!.Parent!.FullName, "Feltwork.App", own.Name, "feltwork.dll");
-        environment = new(environment ?? []) { ["WAYLAND_DISPLAY"] = "none" };
-        environment.TryAdd("DISPLAY", null);
+    public static ChildProcess Game(IEnumerable<string> options, Dictionary<string, string?>? environment = null) =>
+        Start(["dotnet", Path.Combine(Repository.OutputOf("Feltwork.App"), "feltwork.dll"), .. options], environment);
 
-        // A shell's background jobs ignore Ctrl+C, and their children inherit that.
-        return new ChildProcess("env", ["--default-signal=INT", "dotnet", program, .. options], environment);
-    }
+    /// <summary>The same through ./run, which also takes --content.</summary>
+    public static ChildProcess Run(IEnumerable<string> options) => Start([Path.Combine(Repository.Root, "run"), .. options], null);
 
     public void WaitForLine(string text) => Eventually.True(
         () => Output.Any(line => line.Contains(text))
@@ -72,6 +67,15 @@ public sealed class ChildProcess : IDisposable
     {
         Stop(Kill);
         _process.Dispose();
+    }
+
+    private static ChildProcess Start(string[] command, Dictionary<string, string?>? environment)
+    {
+        environment = new(environment ?? []) { ["WAYLAND_DISPLAY"] = "none" };
+        environment.TryAdd("DISPLAY", null);
+
+        // A shell's background jobs ignore Ctrl+C, and their children inherit that.
+        return new ChildProcess("env", ["--default-signal=INT", .. command], environment);
     }
 
     private static void Collect(DataReceivedEventArgs line, ConcurrentQueue<string> lines)

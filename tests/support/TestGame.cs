@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Core.Debugging;
+using Feltwork.Content;
 
 namespace Feltwork.Testing;
 
@@ -32,7 +33,7 @@ public sealed class TestGame : IDisposable
             Clock = setup.Clock ?? Clock,
             Display = setup.Display ?? Display,
             Device = setup.Device,
-            Folders = new Folders(Resources.Path, [Resources.Path], data, Path.Combine(data, "cache")),
+            Folders = new Folders(Resources.Path, [Resources.Path], setup.Content?.Bundles ?? Resources["~bundles"], data, Path.Combine(data, "cache")),
             Console = TextWriter.Null,
             NativeClasses = NativeClasses,
             OpenUrl = OpenedUrls.Add,
@@ -42,6 +43,11 @@ public sealed class TestGame : IDisposable
         try
         {
             GameLoop.Start(host, TestSetup.Assemblies, setup.Hooks);
+            if (setup.Content != null)
+            {
+                Bundles.RegisterDeliveryPacks();
+                ContentStart = Await(Bundles.Initialize());
+            }
         }
         catch
         {
@@ -51,6 +57,9 @@ public sealed class TestGame : IDisposable
     }
 
     public TempFolder Resources { get; } = new();
+
+    /// <summary>The finished initialisation of the bundles, when the set-up has content.</summary>
+    public Operation? ContentStart { get; }
 
     public ManualClock Clock { get; } = new();
 
@@ -96,6 +105,12 @@ public sealed class TestGame : IDisposable
                 return condition();
             },
             what);
+
+    public T Await<T>(T operation) where T : Operation
+    {
+        PlayUntil(() => operation.IsDone);
+        return operation;
+    }
 
     /// <summary>Runs a frame and answers what it drew.</summary>
     public Picture Draw() => Display.Capture(() => Frame());

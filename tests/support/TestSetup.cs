@@ -17,6 +17,9 @@ public sealed record TestSetup
         ["IServiceInitializeOnLoadMethod.json"] = ClassList(typeof(MainThreadDispatcher)),
     };
 
+    /// <summary>Installed content; the game starts with its bundles initialised.</summary>
+    public TestContent? Content { get; init; }
+
     public ProductInfo Product { get; init; } = new()
     {
         Identifier = "test.feltwork",

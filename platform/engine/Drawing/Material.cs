@@ -93,7 +93,7 @@ public sealed class Material : Asset
     private SKShader MakeSampler(int id, Sprite sprite)
     {
         var property = Get(id);
-        var texture = id == MainTexture ? sprite.Texture : property.Texture.IsPresent() ? property.Texture : Texture.White;
+        var texture = id == MainTexture ? sprite.Texture! : property.Texture.IsPresent() ? property.Texture : Texture.White;
         var area = texture.ToImageRect(id == MainTexture ? sprite.Rect : new Rect(0, 0, texture.Width, texture.Height));
 
         var coordinatesToTexels = SKMatrix.CreateScaleTranslation(

@@ -7,27 +7,64 @@ public sealed class Sprite : Asset
 {
     public const float DefaultPixelsPerUnit = 100;
 
+    private Texture? _texture;
+    private bool _askedForAtlas;
+
     /// <param name="rect">In texels from the lower left; the whole texture by default.</param>
     /// <param name="pivot">As a fraction of the rectangle; its centre by default.</param>
     public Sprite(Texture texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit)
+        : this(rect ?? new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
-        Texture = texture;
-        Rect = rect ?? new Rect(0, 0, texture.Width, texture.Height);
-        Pivot = pivot ?? new Vector2(0.5f);
-        PixelsPerUnit = pixelsPerUnit;
-
-        if (Rect is not { X: >= 0, Y: >= 0, Width: > 0, Height: > 0 } || Rect.XMax > texture.Width || Rect.YMax > texture.Height)
+        _texture = texture;
+        if (Rect.XMax > texture.Width || Rect.YMax > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(rect), "The rectangle must lie within the texture.");
     }
 
-    public Texture Texture { get; }
+    private Sprite(Rect rect, Vector2? pivot, float pixelsPerUnit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        if (rect is not { X: >= 0, Y: >= 0, Width: > 0, Height: > 0 })
+            throw new ArgumentOutOfRangeException(nameof(rect), "The rectangle must lie within the texture.");
 
-    public Rect Rect { get; }
+        Rect = rect;
+        Pivot = pivot ?? new Vector2(0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Null while the sprite waits for an atlas that is loaded on demand. Reading it asks for that atlas.</summary>
+    public Texture? Texture
+    {
+        get
+        {
+            if (_texture == null && !_askedForAtlas)
+                _askedForAtlas = SpriteAtlas.Request(AtlasName!, TakeFrom);
+
+            return _texture;
+        }
+        internal set => _texture = value;
+    }
+
+    public Rect Rect { get; private set; }
 
     public Vector2 Pivot { get; }
 
     public float PixelsPerUnit { get; }
+
+    /// <summary>The texels at the left, bottom, right and top that keep their size when the sprite is sliced.</summary>
+    public Vector4 Border { get; private set; }
+
+    /// <summary>The atlas that the sprite is packed into, or null.</summary>
+    public string? AtlasName { get; private set; }
+
+    /// <summary>
+    /// A convex polygon around all that is not transparent: counter-clockwise, in texels from the rectangle's
+    /// lower left. Only packing makes it tighter than the rectangle.
+    /// </summary>
+    public IReadOnlyList<Vector2> Outline
+    {
+        get => field ??= [Vector2.Zero, new(Rect.Width, 0), Rect.Size, new(0, Rect.Height)];
+        private set;
+    }
 
     /// <summary>In world units around the pivot.</summary>
     public Bounds Bounds
@@ -41,19 +78,36 @@ public sealed class Sprite : Asset
 
     internal static Sprite Read(JsonField json, AssetSource assets)
     {
-        json.AllowOnly("texture", "rect", "pivot", "pixelsPerUnit");
+        json.AllowOnly("texture", "rect", "pivot", "pixelsPerUnit", "border", "atlas", "outline");
         var values = new ValueReader(assets);
+        var atlasName = json.Optional("atlas")?.Text;
+        var texture = json.Optional("texture") is { } path ? values.Read<Texture>(path) : null;
+        var pivot = Optional<Vector2>("pivot");
+        var pixelsPerUnit = Optional<float>("pixelsPerUnit") ?? DefaultPixelsPerUnit;
         try
         {
-            return new Sprite(
-                json.Optional("texture") is { } texture ? values.Read<Texture>(texture) : Texture.White,
-                json.Optional("rect") is { } rect ? values.Read<Rect>(rect) : null,
-                json.Optional("pivot") is { } pivot ? values.Read<Vector2>(pivot) : null,
-                json.Optional("pixelsPerUnit") is { } density ? values.Read<float>(density) : DefaultPixelsPerUnit);
+            var sprite = texture == null && atlasName != null
+                ? new Sprite(values.Read<Rect>(json.Require("rect")), pivot, pixelsPerUnit)
+                : new Sprite(texture ?? Texture.White, Optional<Rect>("rect"), pivot, pixelsPerUnit);
+            sprite.AtlasName = atlasName;
+            sprite.Border = Optional<Vector4>("border") ?? default;
+            if (json.Optional("outline") is { } outline)
+                sprite.Outline = values.Read<Vector2[]>(outline);
+
+            return sprite;
         }
         catch (ArgumentOutOfRangeException refusal)
         {
             throw json.Require(refusal.ParamName!).Error("is out of range", refusal);
         }
+
+        T? Optional<T>(string name) where T : struct => json.Optional(name) is { } member ? values.Read<T>(member) : null;
+    }
+
+    private void TakeFrom(SpriteAtlas atlas)
+    {
+        // An update may have packed the atlas anew since this sprite was read.
+        if (atlas.GetSprite(Name) is { } packed)
+            (_texture, Rect) = (atlas.Texture, packed.Rect);
     }
 }

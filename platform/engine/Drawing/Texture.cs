@@ -3,26 +3,41 @@ using SkiaSharp;
 namespace Feltwork.Engine;
 
 /// <summary>Pixels. The texture owns its image.</summary>
-public sealed class Texture(SKImage image) : Asset
+public sealed class Texture : Asset
 {
+    /// <summary>The longest side, in pixels, that an image file may have.</summary>
+    public const int MaxSize = 8192;
+
     internal static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     private static Texture? _white;
 
+    // The collector can't see the pixels. Told of them, it frees the textures that nothing shows any more in good time.
+    public Texture(SKImage image)
+    {
+        (Image, Width, Height) = (image, image.Width, image.Height);
+        GC.AddMemoryPressure(4L * Width * Height);
+    }
+
+    ~Texture() => GC.RemoveMemoryPressure(4L * Width * Height);
+
     /// <summary>One white pixel.</summary>
     public static Texture White => _white.IsPresent() ? _white : _white = MakeWhite();
 
-    public SKImage Image => image;
+    public SKImage Image { get; }
 
-    public int Width { get; } = image.Width;
+    public int Width { get; }
 
-    public int Height { get; } = image.Height;
+    public int Height { get; }
 
     /// <exception cref="ContentException">The bytes are not an image.</exception>
     public static Texture Decode(string path, byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new ContentException(path, "is not an image");
+        if (Math.Max(codec.Info.Width, codec.Info.Height) > MaxSize)
+            throw new ContentException(path, $"is more than {MaxSize} pixels wide or high");
+
         using var bitmap = new SKBitmap(codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul));
         var outcome = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
         if (outcome != SKCodecResult.Success)
@@ -32,7 +47,7 @@ public sealed class Texture(SKImage image) : Asset
         return new Texture(SKImage.FromBitmap(bitmap));
     }
 
-    protected override void OnDestroy() => image.Dispose();
+    protected override void OnDestroy() => Image.Dispose();
 
     /// <summary>Turns a rectangle of texels, measured from the lower left, into the image's own terms.</summary>
     internal SKRect ToImageRect(Rect rect) => SKRect.Create(rect.X, Height - rect.YMax, rect.Width, rect.Height);

@@ -24,6 +24,8 @@ public sealed record Host
 
 /// <param name="Installation">Where the application is installed.</param>
 /// <param name="Resources">The built-in resources; an earlier folder hides a later one's file.</param>
+/// <param name="Bundles">The asset bundles that came with the installation.</param>
 /// <param name="Persistent">Data that must outlive the run.</param>
 /// <param name="Temporary">Data that may be cleared between runs.</param>
-public sealed record Folders(string Installation, IReadOnlyList<string> Resources, string Persistent, string Temporary);
+public sealed record Folders(
+    string Installation, IReadOnlyList<string> Resources, string Bundles, string Persistent, string Temporary);

@@ -33,7 +33,7 @@ public sealed record ProductInfo
             ?? throw new StartupException($"{FileName} is not among the resources.");
         try
         {
-            var json = JsonField.Parse(file, File.ReadAllBytes(file));
+            var json = JsonField.Parse(FileName, File.ReadAllBytes(file));
             var product = new ValueReader(assets: null).Read<ProductInfo>(json);
 
             // The name becomes the name of a folder and of the store's file.
