@@ -9,6 +9,8 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 drawing_packages=(libfontconfig1)
 window_packages=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6 libgl1 libgl1-mesa-dri)
 virtual_display_packages=(xvfb xdotool openbox)
+# The Lua modules: lpeg as it is, rapidjson compiled by the build.
+scripting_packages=(lua-lpeg rapidjson-dev liblua5.4-dev g++)
 
 fail() {
   echo "$1" >&2

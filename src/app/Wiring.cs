@@ -2,6 +2,7 @@ using System.Reflection;
 using Core.Assets;
 using Core.Common.Storage;
 using Core.Debugging;
+using Core.Lua;
 using Core.Platform;
 using Feltwork.Content;
 using Feltwork.Engine;
@@ -12,11 +13,11 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly];
+    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly];
 
     private static readonly StartupHooks Hooks = new()
     {
-        CodeLoaded = [Log.InitializeAtStartup],
+        CodeLoaded = [Log.InitializeAtStartup, () => LuaEngine.ExposedTypes = ScriptTypes.All],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
         BeforeFirstScene = [MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup],
         AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],

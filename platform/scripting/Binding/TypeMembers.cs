@@ -1,0 +1,189 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using KeraLua;
+
+namespace Feltwork.Scripting.Binding;
+
+/// <summary>The compiled wrappers of one type's public members, by the names that scripts use.</summary>
+internal sealed class TypeMembers
+{
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public;
+    private const BindingFlags Static = BindingFlags.Static | BindingFlags.Public;
+
+    private static readonly Dictionary<string, (string Event, bool Unary)> Operators = new()
+    {
+        ["op_Addition"] = ("__add", false),
+        ["op_Subtraction"] = ("__sub", false),
+        ["op_Multiply"] = ("__mul", false),
+        ["op_Division"] = ("__div", false),
+        ["op_Modulus"] = ("__mod", false),
+        ["op_UnaryNegation"] = ("__unm", true),
+        ["op_Equality"] = ("__eq", false),
+        ["op_LessThan"] = ("__lt", false),
+        ["op_LessThanOrEqual"] = ("__le", false),
+    };
+
+    public TypeMembers(Type type, IReadOnlyList<MethodInfo> extensions)
+    {
+        var name = TypeNames.Of(type);
+        if (!IsStaticClass(type))
+        {
+            var methods = type.GetMethods(Instance).Where(IsCallable).Select(method => new Callable(method, CallShape.Instance))
+                .Concat(extensions.Where(method => method.GetParameters()[0].ParameterType.IsAssignableFrom(type))
+                    .Select(method => new Callable(method, CallShape.Extension)));
+            AddGroups(Methods, name, methods);
+            AddProperties(type.GetProperties(Instance), name, Getters, Setters, CallShape.Instance);
+            AddFields(type.GetFields(Instance), name, Getters, Setters);
+            AddIndexer(type, name);
+            AddOperators(type, name);
+            if (type.IsSubclassOf(typeof(Delegate)))
+                Metamethods["__call"] = WrapperCompiler.Compile(name, [new Callable(type.GetMethod("Invoke")!, CallShape.Instance)]);
+        }
+
+        AddGroups(StaticMethods, name, type.GetMethods(Static).Where(IsCallable).Where(method => !Operators.ContainsKey(method.Name))
+            .Select(method => new Callable(method, CallShape.Static)));
+        AddProperties(type.GetProperties(Static), name, StaticGetters, StaticSetters, CallShape.SkipFirst);
+        AddFields(type.GetFields(Static).Where(field => !field.IsLiteral), name, StaticGetters, StaticSetters);
+        foreach (var constant in type.GetFields(Static).Where(field => field.IsLiteral && !type.IsEnum))
+            Constants[constant.Name] = constant.GetRawConstantValue();
+
+        if (type.IsEnum)
+        {
+            foreach (var field in type.GetFields(Static))
+                Constants[field.Name] = Convert.ToInt64(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        var constructors = type.GetConstructors().Where(constructor => constructor.GetParameters().All(IsPassable)).ToList();
+        if (type.IsValueType && !type.IsEnum && !constructors.Any(constructor => constructor.GetParameters().Length == 0))
+            Constructor = DefaultValue(type, name);
+        else if (constructors.Count > 0 && !type.IsAbstract)
+            Constructor = Compile(name, constructors.Select(constructor => new Callable(constructor, CallShape.SkipFirst)).ToList());
+    }
+
+    public Dictionary<string, LuaFunction> Methods { get; } = [];
+
+    public Dictionary<string, LuaFunction> Getters { get; } = [];
+
+    public Dictionary<string, LuaFunction> Setters { get; } = [];
+
+    public Dictionary<string, LuaFunction> Metamethods { get; } = [];
+
+    public LuaFunction? IndexGetter { get; private set; }
+
+    public LuaFunction? IndexSetter { get; private set; }
+
+    public Dictionary<string, LuaFunction> StaticMethods { get; } = [];
+
+    public Dictionary<string, LuaFunction> StaticGetters { get; } = [];
+
+    public Dictionary<string, LuaFunction> StaticSetters { get; } = [];
+
+    public Dictionary<string, object?> Constants { get; } = [];
+
+    public LuaFunction? Constructor { get; }
+
+    /// <summary>Members that can't cross, with the reason: for whoever wonders why a script can't see one.</summary>
+    public List<string> Skipped { get; } = [];
+
+    private static bool IsStaticClass(Type type) => type.IsAbstract && type.IsSealed;
+
+    private static bool IsCallable(MethodInfo method) =>
+        !method.ContainsGenericParameters && !method.IsGenericMethodDefinition
+        && (!method.IsSpecialName || method.Name.StartsWith("add_", StringComparison.Ordinal) || method.Name.StartsWith("remove_", StringComparison.Ordinal))
+        && method.GetParameters().All(IsPassable) && !method.ReturnType.IsByRefLike && !method.ReturnType.IsPointer
+        && !method.IsDefined(typeof(ObsoleteAttribute));
+
+    private static bool IsPassable(ParameterInfo parameter)
+    {
+        var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+        return !type.IsByRefLike && !type.IsPointer && !type.ContainsGenericParameters;
+    }
+
+    private static LuaFunction DefaultValue(Type type, string name)
+    {
+        var make = typeof(TypeMembers).GetMethod(nameof(MakeDefault), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type);
+        return WrapperCompiler.Compile(name, [new Callable(make, CallShape.SkipFirst)]);
+    }
+
+    private static T MakeDefault<T>() where T : struct => default;
+
+    private void AddGroups(Dictionary<string, LuaFunction> into, string typeName, IEnumerable<Callable> callables)
+    {
+        foreach (var group in callables.GroupBy(callable => callable.Method.Name))
+        {
+            // An override and the method it overrides are one.
+            var distinct = group.DistinctBy(callable => (callable.Shape, string.Join(',', callable.Method.GetParameters().Select(parameter => parameter.ParameterType)))).ToList();
+            if (Compile($"{typeName}.{group.Key}", distinct) is { } compiled)
+                into[group.Key] = compiled;
+        }
+    }
+
+    private LuaFunction? Compile(string name, IReadOnlyList<Callable> callables, bool lenient = false)
+    {
+        try
+        {
+            return WrapperCompiler.Compile(name, callables, lenient);
+        }
+        catch (Exception error) when (error is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            Skipped.Add($"{name}: {error.Message}");
+            return null;
+        }
+    }
+
+    private void AddProperties(PropertyInfo[] properties, string typeName, Dictionary<string, LuaFunction> getters,
+        Dictionary<string, LuaFunction> setters, CallShape shape)
+    {
+        foreach (var property in properties.Where(property => property.GetIndexParameters().Length == 0))
+        {
+            if (property.GetMethod is { IsPublic: true } get && Compile($"{typeName}.{property.Name}", [new Callable(get, shape)]) is { } getter)
+                getters[property.Name] = getter;
+
+            if (property.SetMethod is { IsPublic: true } set && Compile($"{typeName}.{property.Name}", [new Callable(set, shape)]) is { } setter)
+                setters[property.Name] = setter;
+        }
+    }
+
+    private void AddFields(IEnumerable<FieldInfo> fields, string typeName, Dictionary<string, LuaFunction> getters, Dictionary<string, LuaFunction> setters)
+    {
+        foreach (var field in fields.Where(field => !field.FieldType.IsByRefLike && !field.FieldType.IsPointer))
+        {
+            getters[field.Name] = WrapperCompiler.CompileField($"{typeName}.{field.Name}", field, setter: false);
+            if (!field.IsInitOnly)
+                setters[field.Name] = WrapperCompiler.CompileField($"{typeName}.{field.Name}", field, setter: true);
+        }
+    }
+
+    private void AddIndexer(Type type, string typeName)
+    {
+        var indexers = type.GetProperties(Instance).Where(property => property.GetIndexParameters().Length == 1).ToList();
+        var gets = indexers.Where(property => property.GetMethod?.IsPublic == true).Select(property => new Callable(property.GetMethod!, CallShape.Instance)).ToList();
+        var sets = indexers.Where(property => property.SetMethod?.IsPublic == true).Select(property => new Callable(property.SetMethod!, CallShape.Instance)).ToList();
+        if (gets.Count > 0)
+            IndexGetter = Compile($"{typeName}[]", gets);
+
+        if (sets.Count > 0)
+            IndexSetter = Compile($"{typeName}[]", sets);
+    }
+
+    private void AddOperators(Type type, string typeName)
+    {
+        foreach (var group in type.GetMethods(Static).Where(method => Operators.ContainsKey(method.Name)).GroupBy(method => method.Name))
+        {
+            var (luaEvent, unary) = Operators[group.Key];
+            if (Compile($"{typeName}.{group.Key}", group.Select(method => new Callable(method, CallShape.Static)).ToList(), unary) is { } compiled)
+                Metamethods[luaEvent] = compiled;
+        }
+
+        if (type.IsValueType && !Metamethods.ContainsKey("__eq"))
+        {
+            var equals = typeof(TypeMembers).GetMethod(nameof(ValueEquals), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type);
+            Metamethods["__eq"] = WrapperCompiler.Compile($"{typeName}.Equals", [new Callable(equals, CallShape.Static)]);
+        }
+    }
+
+    private static bool ValueEquals<T>(T first, T second) where T : struct => EqualityComparer<T>.Default.Equals(first, second);
+
+    internal static bool IsExtension(MethodInfo method) =>
+        method.IsStatic && method.IsDefined(typeof(ExtensionAttribute)) && !method.ContainsGenericParameters && method.GetParameters().All(IsPassable);
+}

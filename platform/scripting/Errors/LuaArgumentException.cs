@@ -1,0 +1,9 @@
+namespace Feltwork.Scripting;
+
+/// <summary>A value on the Lua stack that can't become what the host asks for.</summary>
+internal sealed class LuaArgumentException(int index, string expected, string given)
+    : Exception($"{expected} expected, got {given}")
+{
+    /// <summary>The stack index of the value.</summary>
+    public int Index => index;
+}

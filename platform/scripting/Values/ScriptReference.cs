@@ -1,0 +1,45 @@
+using Feltwork.Scripting.Interop;
+
+namespace Feltwork.Scripting;
+
+/// <summary>
+/// A Lua value that the host holds through the registry. Dropping it is enough: the environment lets Lua have
+/// it back at its next tick. Disposing lets go sooner.
+/// </summary>
+public abstract class ScriptReference : IDisposable
+{
+    private int _reference;
+
+    private protected ScriptReference(LuaEnvironment environment, nint state, int index)
+    {
+        Environment = environment;
+        LuaApi.PushValue(state, index);
+        _reference = LuaApi.Reference(state, LuaApi.RegistryIndex);
+    }
+
+    ~ScriptReference() => Release();
+
+    public LuaEnvironment Environment { get; }
+
+    /// <summary>Pushes the value onto the stack of any thread of its environment.</summary>
+    public void Push(nint state)
+    {
+        if (_reference == 0 || Environment.IsDisposed)
+            throw new ObjectDisposedException(GetType().Name, "The Lua value has been let go, or its environment is gone.");
+
+        LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, _reference);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Release()
+    {
+        var reference = Interlocked.Exchange(ref _reference, 0);
+        if (reference != 0)
+            Environment.ReleaseLater(reference, (this as ScriptFunction)?.CallbackKey);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Core.Assets;
+using Core.Common.Config;
+using Core.Common.Crypto;
+using Core.Common.Device;
+using Core.Common.IO;
+using Core.Common.Result;
+using Core.Common.Sevice;
+using Core.Common.Storage;
+using Core.Common.Utilities;
+using Core.Debugging;
+using Core.Event;
+using Core.Extension;
+using Core.Lua;
+using Core.Platform;
+using Core.Pool;
+using Core.Tick.Wait;
+using Feltwork.Content;
+using Feltwork.Engine;
+using Feltwork.Games.Pooler;
+using Feltwork.Scripting;
+using Games.Zevov.Poker;
+
+namespace Feltwork.App;
+
+/// <summary>
+/// The types that scripts reach under <c>Host</c>, by namespace: one line a type. A static class of extension
+/// methods gives its methods to the exposed types they extend. Types not listed cross as opaque objects.
+/// </summary>
+public static class ScriptTypes
+{
+    public static readonly Type[] All =
+    [
+        // The engine
+        typeof(EngineObject),
+        typeof(SceneObject),
+        typeof(Component),
+        typeof(Transform),
+        typeof(Scene),
+        typeof(Scenes),
+        typeof(SceneLoadMode),
+        typeof(Time),
+        typeof(Application),
+        typeof(Screen),
+        typeof(Operation),
+        typeof(Routine),
+        typeof(TextAsset),
+        typeof(Sprite),
+        typeof(Texture),
+        typeof(Vector2),
+        typeof(Vector3),
+        typeof(Color),
+        typeof(Rect),
+
+        // Content
+        typeof(Bundles),
+        typeof(AssetHandle),
+        typeof(Instantiation),
+
+        // The foundation
+        typeof(Log),
+        typeof(Configuration),
+        typeof(UserDefault),
+        typeof(DeviceInfo),
+        typeof(AppInfo),
+        typeof(EventManager),
+        typeof(EventManager.DataGroup),
+        typeof(EventManager.IndexedDataGroup),
+        typeof(EventsGroup),
+        typeof(PluginHub),
+        typeof(Result),
+        typeof(ServiceLocator),
+        typeof(MainThreadDispatcher),
+        typeof(Wait),
+        typeof(WaitManager),
+        typeof(WaitUnit),
+        typeof(Chains),
+        typeof(AES),
+        typeof(Md5),
+        typeof(Base64),
+        typeof(Zip),
+        typeof(Utility),
+        typeof(FileUtility),
+        typeof(EngineObjectExtensions),
+        typeof(TransformExtensions),
+
+        // The poker engine
+        typeof(PokerEvaluator),
+        typeof(PokerGameType),
+        typeof(HandRank),
+        typeof(Rank),
+        typeof(Suit),
+        typeof(HandEvaluationResult),
+        typeof(CardHelper),
+
+        // Assets and pools
+        typeof(AssetManager),
+        typeof(SpriteAtlasLoader),
+        typeof(ObjectPool),
+        typeof(ObjectPooler),
+        typeof(ObjectPoolerSevice),
+        typeof(PoolHandle),
+        typeof(AutoPool),
+        typeof(PoolableComponent),
+        typeof(TemplatePooler),
+
+        // The Lua host
+        typeof(LuaEngine),
+        typeof(LuaUpdater),
+        typeof(LuaUtility),
+        typeof(LuaStaticDefineSymbols),
+        typeof(Search),
+        typeof(ScriptTable),
+        typeof(ScriptFunction),
+    ];
+}

@@ -1,0 +1,51 @@
+using Feltwork.App;
+
+namespace Feltwork.Lua.Tests;
+
+/// <summary>
+/// A test game whose installed content holds the given scripts, with the Lua host ready on them. A script is given
+/// by its module name ("Application", "ui.panel") and becomes the asset that <c>require</c> finds.
+/// </summary>
+public sealed class ScriptedGame : IDisposable
+{
+    public const string Version = "return '1.0.0'";
+
+    public ScriptedGame(params (string Module, string Source)[] scripts) : this(encipher: false, scripts)
+    {
+    }
+
+    public ScriptedGame(bool encipher, params (string Module, string Source)[] scripts)
+    {
+        var files = scripts.Select(script => script.Module == "application_version"
+                ? ("Assets/application_version.lua", script.Source)
+                : ($"Assets/LuaScripts/{script.Module.Replace('.', '/')}.lua", script.Source))
+            .ToList();
+        if (!scripts.Any(script => script.Module == "application_version"))
+            files.Add(("Assets/application_version.lua", Version));
+
+        files.Add(("Bundles.json", $$"""{ "version": 1, "encipherScripts": {{(encipher ? "true" : "false")}} }"""));
+        Content = new TestContent([.. files]);
+        Game = new TestGame(new TestSetup { Content = Content });
+        LuaEngine.ExposedTypes = ScriptTypes.All;
+    }
+
+    public TestContent Content { get; }
+
+    public TestGame Game { get; }
+
+    public LuaEnvironment Lua => LuaEngine.ScriptEnvironment;
+
+    public object?[] Run(string code) => Lua.DoString(code);
+
+    public void Dispose()
+    {
+        try
+        {
+            Game.Dispose();
+        }
+        finally
+        {
+            Content.Dispose();
+        }
+    }
+}
