@@ -47,6 +47,9 @@ public sealed class DesktopHost : IDisposable
         var device = ThisComputer.Describe(product);
         IDisplay display = options.Headless ? new HeadlessDisplay() : Own(new SdlWindow(product.Name));
         var isPhone = options.Device == DeviceKind.Phone;
+        var audio = options.Headless ? IAudioDevice.Silent("headless") : SdlAudio.Open();
+        if (audio is IDisposable openDevice)
+            Own(openDevice);
 
         return new Host
         {
@@ -57,6 +60,7 @@ public sealed class DesktopHost : IDisposable
             Folders = new Folders(installation, resources, Path.Combine(content, "Bundles"), data.Persistent, data.Temporary),
             Console = Console.Out,
             NativeClasses = NativeClasses.For(product, options),
+            Audio = audio,
             OpenUrl = options.Headless ? LinkOpener.Report : LinkOpener.Open,
         };
     }

@@ -16,6 +16,7 @@ public static class AssetReader
         new(typeof(Sprite), [".sprite"], file => Sprite.Read(file.Json, file.Assets)),
         new(typeof(Sprite), Images, file => new Sprite((Texture)file.Assets(file.Path, typeof(Texture))!)),
         new(typeof(SpriteAtlas), [SpriteAtlas.Extension], file => SpriteAtlas.Read(file.Json, file.Name, file.Assets)),
+        new(typeof(AudioClip), [".wav"], file => new AudioClip(file.Path, file.Bytes)),
         new(typeof(TextAsset), [".json", ".txt", ".csv", ".bytes"], file => new TextAsset(file.Bytes)),
     ];
 

@@ -36,6 +36,7 @@ public static class GameLoop
         ClassRegistry.Fill(assemblies);
         Preferences.Load();
         Application.IsPlaying = true;
+        AudioKit.Start(host.Audio);
 
         Array.ForEach(hooks.CodeLoaded, EngineLog.Guard);
         Array.ForEach(hooks.BeforeSplashScreen, EngineLog.Guard);
@@ -53,6 +54,7 @@ public static class GameLoop
             Update();
             Host.Display.Present(Drawing.DrawFrame);
             Routines.StepAtEndOfFrame();
+            AudioKit.Frame();
             Destruction.Flush();
         }
 
@@ -65,6 +67,7 @@ public static class GameLoop
         {
             Application.AnnounceQuit();
             Scenes.DestroyEverything();
+            AudioKit.Stop();
             Application.IsPlaying = false;
         }
 

@@ -18,6 +18,9 @@ public sealed record Host
     /// <summary>The native side's classes by name; see <see cref="NativeClass"/>.</summary>
     public required IReadOnlyDictionary<string, object> NativeClasses { get; init; }
 
+    /// <summary>Where sounds are heard; by default nowhere, though they still play for as long as they last.</summary>
+    public IAudioDevice Audio { get; init; } = IAudioDevice.Silent();
+
     /// <summary>Hands an address to the browser or the store.</summary>
     public required Action<string> OpenUrl { get; init; }
 }
