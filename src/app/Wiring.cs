@@ -6,6 +6,9 @@ using Core.Lua;
 using Core.Platform;
 using Feltwork.Content;
 using Feltwork.Engine;
+using Feltwork.Games.Language;
+using Feltwork.Games.Service.Analytics;
+using Feltwork.Localization;
 
 namespace Feltwork.App;
 
@@ -13,13 +16,20 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly];
+    private static readonly Assembly[] Assemblies =
+    [
+        typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
+        typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
+    ];
 
     private static readonly StartupHooks Hooks = new()
     {
         CodeLoaded = [Log.InitializeAtStartup, () => LuaEngine.ExposedTypes = ScriptTypes.All],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
-        BeforeFirstScene = [MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup],
+        BeforeFirstScene =
+        [
+            MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup, I18N.InitializeAtStartup,
+        ],
         AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };
 

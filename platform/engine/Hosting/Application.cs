@@ -21,6 +21,12 @@ public static class Application
 
     public static ProductInfo Product => GameLoop.Host.Product;
 
+    /// <summary>Tells one build of the application from another.</summary>
+    public static string BuildGuid => (System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Application).Assembly)
+        .ManifestModule.ModuleVersionId.ToString("N");
+
+    public static InstallMode InstallMode => Product.Installer == "" ? InstallMode.NonStore : InstallMode.Store;
+
     public static DeviceFacts Device => GameLoop.Host.Device;
 
     public static GraphicsFacts Graphics => GameLoop.Host.Display.Graphics;
@@ -79,4 +85,13 @@ public static class Application
         StepList.SortByExecutionOrder(components);
         components.ForEach(notify);
     }
+}
+
+public enum InstallMode
+{
+    /// <summary>Installed from a file, by hand or by a developer.</summary>
+    NonStore,
+
+    /// <summary>Installed by a store.</summary>
+    Store,
 }
