@@ -30,6 +30,15 @@ public sealed class TestContent : IDisposable
         return ContentBuilder.Build([_folder["sources"]], Output, _folder["cache"]);
     }
 
+    /// <summary>Adds or replaces binary sources, and builds again.</summary>
+    public IReadOnlyList<string> BuildFiles(params (string Path, byte[] Bytes)[] files)
+    {
+        foreach (var (path, bytes) in files)
+            _folder.Write($"sources/{path}", bytes);
+
+        return Build();
+    }
+
     /// <summary>Answers as a static server that the output was put on.</summary>
     public Task Serve(HttpContext context)
     {

@@ -37,6 +37,7 @@ public sealed class TestGame : IDisposable
             Console = TextWriter.Null,
             NativeClasses = NativeClasses,
             OpenUrl = OpenedUrls.Add,
+            Audio = setup.Audio ?? IAudioDevice.Silent(),
         };
 
         EngineLog.MessageReceivedThreaded += Record;

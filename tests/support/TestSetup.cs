@@ -45,6 +45,9 @@ public sealed record TestSetup
     /// <summary>Takes the place of the test display.</summary>
     public IDisplay? Display { get; init; }
 
+    /// <summary>Where sounds are heard; by default nowhere.</summary>
+    public IAudioDevice? Audio { get; init; }
+
     /// <summary>Takes the place of the manual clock.</summary>
     public TimeProvider? Clock { get; init; }
 

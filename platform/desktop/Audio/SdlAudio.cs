@@ -13,6 +13,7 @@ public sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     private GCHandle _self;
     private AudioMixer? _mixer;
     private float[] _buffer = new float[4096];
+    private bool _disposed;
 
     private SdlAudio(SDL_AudioStream* stream, string name)
     {
@@ -58,8 +59,13 @@ public sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         _mixer = null;
     }
 
+    /// <summary>Does nothing the second time.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+
+        _disposed = true;
         SDL_DestroyAudioStream(_stream);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (_self.IsAllocated)
