@@ -27,6 +27,9 @@ public sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     public static IAudioDevice Open()
     {
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        if (SDL_GetHint(SDL_HINT_AUDIO_DRIVER) == null && !HasSoundDevice())
+            return IAudioDevice.Silent("this computer has no sound card or sound server");
+
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             return IAudioDevice.Silent($"no audio driver starts ({SDL_GetError()})");
 
@@ -40,6 +43,20 @@ public sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         }
 
         return new SdlAudio(stream, $"the {SDL_GetCurrentAudioDriver()} audio driver");
+    }
+
+    // Without either, the drivers' libraries fill standard error with complaints before they give up.
+    private static bool HasSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        if (runtime != "" && (File.Exists(Path.Combine(runtime, "pulse/native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+
+        const string cards = "/proc/asound/cards";
+        return File.Exists(cards) && File.ReadAllText(cards).Contains('[');
     }
 
     public void Start(AudioMixer mixer)
