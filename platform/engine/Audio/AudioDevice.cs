@@ -14,16 +14,18 @@ public interface IAudioDevice
     void Stop();
 
     /// <summary>Plays into nothing, at the pace of the clock, so that sounds still end when they would.</summary>
-    /// <param name="reason">Why nothing is heard, for the log.</param>
-    public static IAudioDevice Silent(string reason = "no sound was asked for") => new SilentDevice(reason);
+    /// <param name="reason">Why nothing is heard, for the log; without one the log is not told.</param>
+    public static IAudioDevice Silent(string? reason = null) => new SilentDevice(reason);
 
-    private sealed class SilentDevice(string reason) : IAudioDevice
+    internal sealed class SilentDevice(string? reason) : IAudioDevice
     {
         private readonly float[] _scratch = new float[4096 * AudioMixer.Channels];
         private AudioMixer? _mixer;
         private double _owed;
 
-        public string Name => $"nothing: {reason}";
+        public string? Reason => reason;
+
+        public string Name => reason == null ? "nothing" : $"nothing: {reason}";
 
         public void Start(AudioMixer mixer) => _mixer = mixer;
 

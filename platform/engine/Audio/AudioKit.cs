@@ -110,7 +110,8 @@ public static class AudioKit
     {
         (_mixer, _device, _lastFrame) = (new AudioMixer(), device, Time.Real);
         _device.Start(_mixer);
-        EngineLog.Info($"Audio plays on {device.Name}");
+        if (device is not IAudioDevice.SilentDevice { Reason: null })
+            EngineLog.Info($"Audio plays on {device.Name}");
     }
 
     internal static void Frame()
