@@ -17,7 +17,10 @@ using Core.Pool;
 using Core.Tick.Wait;
 using Feltwork.Content;
 using Feltwork.Engine;
+using Feltwork.Games.Language;
 using Feltwork.Games.Pooler;
+using Feltwork.Games.Service.Analytics;
+using Feltwork.Localization;
 using Feltwork.Scripting;
 using Games.Zevov.Poker;
 
@@ -112,5 +115,14 @@ public static class ScriptTypes
         typeof(Search),
         typeof(ScriptTable),
         typeof(ScriptFunction),
+
+        // Languages, sound and analytics
+        typeof(I18N),
+        typeof(TermTexts),
+        typeof(UpdateMode),
+        typeof(GetLocalizationRequest),
+        typeof(AudioKit),
+        typeof(Games.Audio.Audio),
+        typeof(Analytics),
     ];
 }
