@@ -4,8 +4,10 @@ using Core.Common.Storage;
 using Core.Debugging;
 using Core.Lua;
 using Core.Platform;
+using Core.Tween;
 using Feltwork.Content;
 using Feltwork.Engine;
+using Feltwork.Motion;
 
 namespace Feltwork.App;
 
@@ -13,7 +15,8 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly];
+    private static readonly Assembly[] Assemblies =
+        [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Tweens).Assembly, typeof(TweenPresets).Assembly];
 
     private static readonly StartupHooks Hooks = new()
     {

@@ -78,6 +78,8 @@ public sealed class Sequence : Tween
         _lastAppended += seconds;
     }
 
+    private protected override bool EndsOwnLoops => true;
+
     private protected override void Capture() { }
 
     private protected override void Apply(int loop, float progress) { }
@@ -105,6 +107,8 @@ public sealed class Sequence : Tween
 
             var within = isLast ? to - (double)loop * Duration : step > 0 ? Duration : 0;
             RenderLocal(LocalAt(loop, within / Duration));
+            if (step > 0 && (!isLast || (to >= FullDuration && from < to)))
+                LoopEnded();
             if (isLast)
                 break;
         }

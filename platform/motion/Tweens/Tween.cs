@@ -116,7 +116,7 @@ public abstract partial class Tween
         if (fire && !_begun)
         {
             _begun = true;
-            Call(_onStart);
+            Tweens.Defer(_onStart);
         }
 
         var old = _position;
@@ -133,14 +133,19 @@ public abstract partial class Tween
             return;
 
         Call(_onUpdate);
-        for (var loops = LoopsPassed(old, _position); loops > 0; loops--)
-            Tweens.Defer(_onStepComplete);
+        for (var loops = EndsOwnLoops ? 0 : LoopsPassed(old, _position); loops > 0; loops--)
+            LoopEnded();
 
         if (IsComplete && !IsBackwards && old < _position)
             Finish();
         else if (IsBackwards && _position <= 0)
             IsPlaying = false;
     }
+
+    /// <summary>Whether <see cref="Render"/> tells of the ends of loops itself, in order among what it passes.</summary>
+    private protected virtual bool EndsOwnLoops => false;
+
+    private protected void LoopEnded() => Tweens.Defer(_onStepComplete);
 
     /// <summary>Renders the position; a sequence overrides it to walk through what lies between.</summary>
     private protected virtual void Render(double from, double to)
