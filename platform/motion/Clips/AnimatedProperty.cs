@@ -1,11 +1,15 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Feltwork.Motion;
 
-/// <summary>A number inside a property of a component, found once by name and then read and written.</summary>
-internal sealed class AnimatedProperty
+/// <summary>
+/// A number inside a property of a component, found once by name and then read and written. Two clips that
+/// animate the same number find equal ones, so that their values mix.
+/// </summary>
+internal sealed class AnimatedProperty : IEquatable<AnimatedProperty>
 {
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
 
@@ -34,6 +38,13 @@ internal sealed class AnimatedProperty
         EngineLog.Warning($"{clipName}: '{root.Name}' has nothing at {binding.Path}/{binding.Component}.{binding.Property} to animate.");
         return null;
     }
+
+    public bool Equals(AnimatedProperty? other) =>
+        other != null && ReferenceEquals(_owner, other._owner) && _member == other._member && _part == other._part;
+
+    public override bool Equals(object? other) => Equals(other as AnimatedProperty);
+
+    public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_owner), _member, _part);
 
     public float Read() => Part(Get(), _part);
 

@@ -32,9 +32,9 @@ public sealed class AnimationClip : DataAsset
     [EditorField]
     public List<CurveBinding> Curves { get; set; } = [];
 
-    /// <summary>In time order. Set it to change them all.</summary>
+    /// <summary>In time order: change them with <see cref="AddEvent"/>, <see cref="RemoveEvents"/> or by setting them all.</summary>
     [EditorField]
-    public IReadOnlyList<ClipEvent> Events
+    public List<ClipEvent> Events
     {
         get => _events;
         set => _events = [.. value.OrderBy(clipEvent => clipEvent.Time)];
