@@ -94,6 +94,7 @@ public sealed class AnimationState(SkeletonData data)
                 Advance(entry, entry.NextStartsAt);
                 delta = (to - entry.NextStartsAt) / entry.TimeScale;
                 Enqueue(entry, TrackEventKind.Interrupt);
+                entry.Next = null;
                 Retire(entry);
                 Begin(i, next);
                 if (delta <= 0)
