@@ -7,6 +7,7 @@ var groups = new Dictionary<string, Action<Report>>
     ["engine frames"] = FrameBenchmarks.Run,
     ["idle window"] = WindowBenchmarks.Run,
     ["pools"] = PoolBenchmarks.Run,
+    ["tweens"] = MotionBenchmarks.Run,
     ["poker odds"] = PokerBenchmarks.Run,
 };
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Core.Animation.Event;
+using Core.Animation.Skeletal;
+using Core.Animation.Timeline.MessageMarker;
 using Core.Assets;
+using Core.Assets.Target;
 using Core.Common.Config;
 using Core.Common.Crypto;
 using Core.Common.Device;
@@ -15,12 +19,14 @@ using Core.Lua;
 using Core.Platform;
 using Core.Pool;
 using Core.Tick.Wait;
+using Core.Tween;
 using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
 using Feltwork.Games.Pooler;
 using Feltwork.Games.Service.Analytics;
 using Feltwork.Localization;
+using Feltwork.Motion;
 using Feltwork.Scripting;
 using Games.Zevov.Poker;
 
@@ -106,6 +112,37 @@ public static class ScriptTypes
         typeof(AutoPool),
         typeof(PoolableComponent),
         typeof(TemplatePooler),
+
+        // Motion
+        typeof(Tween),
+        typeof(Sequence),
+        typeof(Tweens),
+        typeof(Ease),
+        typeof(LoopType),
+        typeof(RotateMode),
+        typeof(PathType),
+        typeof(PathMode),
+        typeof(ScrambleMode),
+        typeof(Animation),
+        typeof(AnimationClip),
+        typeof(ClipEvent),
+        typeof(ClipPlayback),
+        typeof(Animator),
+        typeof(AnimatorEvents),
+        typeof(TimelinePlayer),
+        typeof(WorldSkeleton),
+        typeof(Skeleton),
+        typeof(AnimationState),
+        typeof(TrackEntry),
+        typeof(ParticleSystem),
+        typeof(TweenPresets),
+        typeof(TweenTargetExtensions),
+        typeof(AnimationEvent),
+        typeof(WorldSkeletonEvent),
+        typeof(MessageReceiver),
+        typeof(AssetReferenceTarget_SceneObject),
+        typeof(AssetReferenceTarget_WorldSkeleton),
+        typeof(AssetReferenceTarget_SpriteRenderer),
 
         // The Lua host
         typeof(LuaEngine),

@@ -4,11 +4,13 @@ using Core.Common.Storage;
 using Core.Debugging;
 using Core.Lua;
 using Core.Platform;
+using Core.Tween;
 using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
 using Feltwork.Games.Service.Analytics;
 using Feltwork.Localization;
+using Feltwork.Motion;
 
 namespace Feltwork.App;
 
@@ -20,6 +22,7 @@ internal static class Wiring
     [
         typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
         typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
+        typeof(Tweens).Assembly, typeof(TweenPresets).Assembly,
     ];
 
     private static readonly StartupHooks Hooks = new()

@@ -38,7 +38,8 @@ public sealed class ChildProcess : IDisposable
         Start(["dotnet", Path.Combine(Repository.OutputOf("Feltwork.App"), "feltwork.dll"), .. options], environment);
 
     /// <summary>The same through ./run, which also takes --content.</summary>
-    public static ChildProcess Run(IEnumerable<string> options) => Start([Path.Combine(Repository.Root, "run"), .. options], null);
+    public static ChildProcess Run(IEnumerable<string> options, Dictionary<string, string?>? environment = null) =>
+        Start([Path.Combine(Repository.Root, "run"), .. options], environment);
 
     public void WaitForLine(string text) => Eventually.True(
         () => Output.Any(line => line.Contains(text))

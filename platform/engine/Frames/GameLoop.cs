@@ -117,6 +117,7 @@ public static class GameLoop
         StepList.Update.Run();
         DelayedCalls.Run();
         Routines.Step();
+        FrameSystems.Run();
 
         // Once more, so that nothing is drawn before it has started.
         StartNewComponents();

@@ -117,6 +117,13 @@ internal sealed class ValueReader(AssetSource? assets, IReadOnlyDictionary<strin
 
     private EngineObject ReadReference(JsonField json, Type type)
     {
+        // A data asset that belongs to one file alone, such as a marker of a timeline, stands in place.
+        if (json.Kind == JsonValueKind.Object && type.IsAssignableTo(typeof(DataAsset)))
+        {
+            var inPlace = DataAsset.Read(json, type.Name, assets ?? ((_, _) => null));
+            return type.IsInstanceOfType(inPlace) ? inPlace : throw json.Error($"must be a {type.Name}");
+        }
+
         var isComponent = type.IsAssignableTo(typeof(Component));
         var wanted = isComponent ? typeof(SceneObject) : type;
         var found = json.Text is ['#', .. var id] ? objects?.GetValueOrDefault(id) : LoadAsset(json, wanted);

@@ -1,0 +1,71 @@
+namespace Feltwork.Motion;
+
+/// <summary>A tween of one value that it reads and writes through a getter and a setter.</summary>
+public sealed class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private T _start;
+
+    public Tweener(Func<T> getter, Action<T> setter, T endValue, float duration)
+    {
+        (_getter, _setter, EndValue, Duration) = (getter, setter, endValue, Math.Max(duration, 0));
+    }
+
+    public T StartValue => _start;
+
+    public T EndValue { get; private set; }
+
+    /// <summary>The end value counts from the start value.</summary>
+    public bool IsRelative { get; internal set; }
+
+    /// <summary>Runs from the end value to the value it started with.</summary>
+    public bool IsFrom { get; private set; }
+
+    public bool Snapping { get; internal set; }
+
+    private T? FromValue { get; set; }
+
+    /// <summary>Plays from <paramref name="value"/>, or from the end value when none is given, to the current value.</summary>
+    public Tweener<T> From(T? value = null)
+    {
+        IsFrom = true;
+        FromValue = value;
+        return this;
+    }
+
+    public Tweener<T> SetRelative(bool relative = true)
+    {
+        IsRelative = relative;
+        return this;
+    }
+
+    public Tweener<T> SetSnapping(bool snapping = true)
+    {
+        Snapping = snapping;
+        return this;
+    }
+
+    /// <summary>A new end, for a tween that has started; the start stays.</summary>
+    public Tweener<T> ChangeEndValue(T endValue)
+    {
+        EndValue = endValue;
+        return this;
+    }
+
+    private protected override void Capture()
+    {
+        var current = _getter();
+        var end = IsRelative ? ValueMath<T>.Add(current, EndValue) : EndValue;
+        if (IsFrom)
+            (_start, EndValue) = (FromValue is { } given ? (IsRelative ? ValueMath<T>.Add(current, given) : given) : end, current);
+        else
+            (_start, EndValue) = (current, end);
+    }
+
+    private protected override void Apply(int loop, float progress)
+    {
+        var value = ValueMath<T>.Lerp(_start, EndValue, LoopType == LoopType.Incremental ? loop + progress : progress);
+        _setter(Snapping ? ValueMath<T>.Round(value) : value);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Core.Animation.Skeletal;
+using Core.Assets.Target;
+
+namespace Feltwork.Motion.Tests;
+
+// The screen is 200 by 100 and the camera shows 10 units of height: a unit is 10 pixels, the origin at (100, 50).
+public class SkeletonTests
+{
+    private const string DealerJson = """
+        {
+          "type": "SkeletonData",
+          "bones": [{ "name": "root" }, { "name": "arm", "parent": "root", "y": 1 }],
+          "slots": [
+            { "name": "body", "bone": "root", "attachment": "body", "color": "#ff0000" },
+            { "name": "hand", "bone": "arm", "attachment": "hand", "color": "#0000ff" }
+          ],
+          "skins": {
+            "default": { "body": { "body": { "sprite": "square.sprite", "scaleX": 2, "scaleY": 2 } },
+                         "hand": { "hand": { "sprite": "square.sprite", "x": 3 } } },
+            "big": { "hand": { "hand": { "sprite": "square.sprite", "x": 3, "scaleX": 2, "scaleY": 2 } } }
+          },
+          "animations": {
+            "wave": { "bones": { "arm": { "rotate": [{ "time": 0, "value": 0 }, { "time": 1, "value": 90 }] } },
+                      "events": [{ "time": 0.5, "name": "halfway" }] },
+            "rest": { "duration": 0.5 }
+          }
+        }
+        """;
+
+    [Fact]
+    public void A_skeleton_animation_poses_its_bones_at_the_start_middle_and_end()
+    {
+        using var game = Start();
+        var skeleton = Dealer("wave", loop: false);
+        var hand = skeleton.Skeleton!.FindSlot("hand")!;
+        Assert.Equal(new Vector2(3, 1), Placed(hand), new Near());
+
+        game.Frame(0.25);
+        game.Frame(0.25);
+        var half = MathF.Sqrt(4.5f);
+        Assert.Equal(new Vector2(half, 1 + half), Placed(hand), new Near());
+
+        game.Play(1);
+        Assert.Equal(new Vector2(0, 4), Placed(hand), new Near());
+    }
+
+    [Fact]
+    public void Track_notifications_come_each_once_and_in_order_also_over_long_frames_and_through_the_relays()
+    {
+        using var game = Start();
+        var skeleton = Dealer("", loop: false);
+        var relays = skeleton.Owner.AddComponent<WorldSkeletonEvent>();
+        var heard = new List<string>();
+        relays.onStart.AddListener(entry => heard.Add($"start {entry.AnimationName}"));
+        relays.onInterrupt.AddListener(entry => heard.Add($"interrupt {entry.AnimationName}"));
+        relays.onEnd.AddListener(entry => heard.Add($"end {entry.AnimationName}"));
+        relays.onDispose.AddListener(entry => heard.Add($"dispose {entry.AnimationName}"));
+        relays.onComplete.AddListener(entry => heard.Add($"complete {entry.AnimationName}"));
+        var wave = skeleton.AnimationState!.SetAnimation(0, "wave", loop: true)!;
+        wave.Event += (_, e) => heard.Add(e.Name);
+
+        // Enabling again subscribes nothing twice.
+        relays.Enabled = false;
+        relays.Enabled = true;
+        for (var i = 0; i < 7; i++)
+            game.Frame(0.3);
+
+        Assert.Equal(["start wave", "halfway", "complete wave", "halfway", "complete wave"], heard);
+        heard.Clear();
+
+        skeleton.AnimationState.SetAnimation(0, "rest", loop: false);
+        skeleton.AnimationState.AddAnimation(0, "wave", loop: false);
+        game.Frame(0.3);
+        game.Frame(0.3);
+        Assert.Equal(["interrupt wave", "end wave", "dispose wave", "start rest", "complete rest",
+            "interrupt rest", "end rest", "dispose rest", "start wave"], heard);
+
+        relays.Enabled = false;
+        heard.Clear();
+        relays.ClearTracks();
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void A_posed_skeleton_and_a_particle_burst_are_drawn()
+    {
+        using var game = Start();
+        var skeleton = Dealer("wave", loop: false);
+        skeleton.Skeleton!.SetSkin("big");
+        game.Play(1.2);
+
+        var sparks = new SceneObject("sparks", typeof(ParticleSystem)).GetComponent<ParticleSystem>()!;
+        sparks.Transform.Position = new Vector3(5, -2, 0);
+        (sparks.Looping, sparks.Duration, sparks.RateOverTime, sparks.StartSpeed, sparks.StartLifetime) = (false, 1, 0, 3, 2);
+        (sparks.StartColor, sparks.EndColor, sparks.StartSize, sparks.Seed) = (new Color(1, 1, 0), new Color(1, 1, 0, 0), 0.6f, 7);
+        sparks.Bursts = [new ParticleBurst { Count = 40 }];
+        game.Frame();
+        game.Frame(0.3);
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Path.GetTempPath(), "feltwork-skeleton-and-sparks.png"));
+
+        // The red body around the root, the blue hand above the arm, turned up and scaled by its skin.
+        Assert.Equal("#ff0000", picture[100, 50]);
+        Assert.Equal("#0000ff", picture[100, 90]);
+        Assert.Equal("#0000ff", picture[108, 90]);
+        Assert.Equal("#004400", picture[100, 70]);
+        var yellow = 0;
+        for (var x = 110; x < 190; x++)
+            for (var y = 0; y < 70; y++)
+                yellow += picture[x, y].StartsWith("#ffff", StringComparison.Ordinal) || picture[x, y] == "#e6e600" ? 1 : 0;
+        Assert.InRange(yellow, 40, 4000);
+        Assert.Equal(40, sparks.ParticleCount);
+
+        game.Play(2);
+        Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
+    }
+
+    [Fact]
+    public void A_skeleton_reference_loads_its_data_and_starts_its_animation_again_when_set_to_the_same_path()
+    {
+        var content = new TestContent(
+            ("Assets/Arts/dealer/dealer.asset", DealerJson.Replace("square.sprite", "Assets/Arts/dealer/square.sprite")),
+            ("Assets/Arts/dealer/square.sprite", """{ "pixelsPerUnit": 1 }"""));
+        using var game = new TestGame(new TestSetup { Content = content });
+        var owner = new SceneObject("dealer", typeof(WorldSkeleton));
+        owner.SetActive(false);
+        var reference = owner.AddComponent<AssetReferenceTarget_WorldSkeleton>();
+        (reference.asyncLoad, reference.animationName) = (false, "wave");
+        reference.AssetPath = "Assets/Arts/dealer/dealer.asset";
+        Assert.Null(owner.GetComponent<WorldSkeleton>()!.SkeletonData);
+
+        var loads = 0;
+        reference.onLoaded.AddListener(() => loads++);
+        owner.SetActive(true);
+        game.Play(0.5);
+        var state = owner.GetComponent<WorldSkeleton>()!.AnimationState!;
+        var first = state.GetCurrent(0)!;
+        Assert.Equal(("wave", 1), (first.AnimationName, loads));
+
+        reference.AssetPath = "Assets/Arts/dealer/dealer.asset";
+        Assert.NotSame(first, state.GetCurrent(0));
+        Assert.Equal((1, 1), (loads, Feltwork.Content.Bundles.HeldHandles.Count));
+    }
+
+    private static Vector2 Placed(Slot slot) =>
+        Vector2.Transform(new Vector2(slot.Attachment!.X, slot.Attachment.Y), slot.Bone.World);
+
+    private static WorldSkeleton Dealer(string animation, bool loop)
+    {
+        var skeleton = new SceneObject("dealer").AddComponent<WorldSkeleton>();
+        (skeleton.AnimationName, skeleton.Loop) = (animation, loop);
+        skeleton.SkeletonData = Resources.Load<SkeletonData>("dealer");
+        skeleton.Initialize(overwrite: true);
+        return skeleton;
+    }
+
+    private static TestGame Start()
+    {
+        var game = new TestGame(new TestSetup
+        {
+            Files =
+            {
+                ["first.scene"] = """{ "objects": [{ "name": "eye", "components": [{ "type": "Camera", "background": "#004400" }] }] }""",
+            },
+        });
+        game.Resources.Write("dealer.asset", DealerJson);
+        game.Resources.Write("square.sprite", """{ "pixelsPerUnit": 1 }""");
+        return game;
+    }
+
+    private sealed class Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector2 value) => 0;
+    }
+}
