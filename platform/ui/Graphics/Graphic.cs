@@ -63,6 +63,9 @@ public abstract class Graphic : UIBehaviour
 
     protected SKPaint Paint { get; }
 
+    /// <summary>The tint's colour as a filter, or null while it is white.</summary>
+    private protected SKColorFilter? TintFilter => _tintFilter;
+
     public void SetAllDirty()
     {
         SetLayoutDirty();
