@@ -36,7 +36,11 @@ public static class ScreenLayers
     {
         Sort();
         for (var i = 0; i < Shown.Count; i++)
+        {
+            var saved = canvas.Save();
             EngineLog.Guard(static draw => draw.Layer.Draw(draw.canvas), (Layer: Shown[i], canvas));
+            canvas.RestoreToCount(saved);
+        }
     }
 
     internal static bool Intercept(InputEvent input)
