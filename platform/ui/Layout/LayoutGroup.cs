@@ -85,9 +85,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
-        _min[axis] = min;
-        _preferred[axis] = preferred;
-        _flexible[axis] = flexible;
+        _min = axis == 0 ? _min with { X = min } : _min with { Y = min };
+        _preferred = axis == 0 ? _preferred with { X = preferred } : _preferred with { Y = preferred };
+        _flexible = axis == 0 ? _flexible with { X = flexible } : _flexible with { Y = flexible };
     }
 
     /// <summary>Where along an axis a child of this size starts, within the padded box, by the alignment.</summary>
