@@ -12,13 +12,13 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly];
+    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(Feltwork.UI.Canvas).Assembly];
 
     private static readonly StartupHooks Hooks = new()
     {
         CodeLoaded = [Log.InitializeAtStartup],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
-        BeforeFirstScene = [MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup],
+        BeforeFirstScene = [MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup, DebugTerminal.InstallAtStartup],
         AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };
 
