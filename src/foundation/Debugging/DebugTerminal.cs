@@ -1,4 +1,4 @@
-using Core.Device;
+using Core.Common.Device;
 using Feltwork.UI;
 
 namespace Core.Debugging;
