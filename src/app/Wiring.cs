@@ -12,7 +12,11 @@ namespace Feltwork.App;
 internal static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies = [typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(Feltwork.UI.Canvas).Assembly];
+    private static readonly Assembly[] Assemblies =
+    [
+        typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(Feltwork.UI.Canvas).Assembly,
+        typeof(Core.Graphics.Sorting.SortingLayer).Assembly,
+    ];
 
     private static readonly StartupHooks Hooks = new()
     {

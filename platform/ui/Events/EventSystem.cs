@@ -28,6 +28,8 @@ public sealed partial class EventSystem : Component
     /// <summary>Everything under the point, topmost first.</summary>
     public void RaycastAll(PointerEventData data, List<RaycastResult> results) => UIRaycaster.RaycastAll(data.Position, results);
 
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UIRaycaster.RaycastAll(screenPoint, results);
+
     public void SetSelectedGameObject(SceneObject? selected)
     {
         if (selected == CurrentSelectedGameObject)
