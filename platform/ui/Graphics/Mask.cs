@@ -9,6 +9,7 @@ namespace Feltwork.UI;
 public class Mask : UIBehaviour, IClipper
 {
     private static readonly byte[] AnyAlphaIsFull = [0, .. Enumerable.Repeat((byte)255, 255)];
+    private static readonly byte[] Unchanged = [.. Enumerable.Range(0, 256).Select(i => (byte)i)];
 
     private SKPaint? _shapePaint;
 
@@ -43,7 +44,7 @@ public class Mask : UIBehaviour, IClipper
     protected virtual SKPaint MakeShapePaint() => new()
     {
         BlendMode = SKBlendMode.DstIn,
-        ColorFilter = SKColorFilter.CreateTable(AnyAlphaIsFull, null, null, null),
+        ColorFilter = SKColorFilter.CreateTable(AnyAlphaIsFull, Unchanged, Unchanged, Unchanged),
     };
 
     protected virtual void DrawShape(SKCanvas canvas, Graphic graphic, SKPaint paint) => graphic.DrawShape(canvas, paint);

@@ -42,9 +42,10 @@ internal static class RichText
         var spanStart = 0;
         for (var i = 0; i < source.Length; i++)
         {
+            var before = Current();
             if (source[i] == '<' && source.IndexOf('>', i) is var end and > 0 && Apply(source[(i + 1)..end], stack))
             {
-                Close(text.Length);
+                Close(text.Length, before);
                 i = end;
                 continue;
             }
@@ -52,13 +53,13 @@ internal static class RichText
             text.Append(source[i]);
         }
 
-        Close(text.Length);
+        Close(text.Length, Current());
         return (text.ToString(), spans);
 
-        void Close(int at)
+        void Close(int at, TextStyle style)
         {
             if (at > spanStart)
-                spans.Add(new StyledSpan(spanStart, at - spanStart, Current()));
+                spans.Add(new StyledSpan(spanStart, at - spanStart, style));
 
             spanStart = at;
         }
