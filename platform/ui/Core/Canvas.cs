@@ -87,7 +87,24 @@ public sealed class Canvas : Renderer, IScreenLayer
 
     protected override void Draw(SKCanvas canvas) => CanvasPainter.Paint(canvas, this);
 
-    protected override void OnEnable() => Register();
+    /// <summary>Brings the root canvases to the screen's current size, as pointers must see them.</summary>
+    internal static void FitRoots()
+    {
+        foreach (var canvas in Alone)
+        {
+            if (canvas.IsRootCanvas)
+                canvas.Fit();
+        }
+
+        CanvasUpdates.ForceUpdateCanvases();
+    }
+
+    protected override void OnEnable()
+    {
+        Register();
+        if (IsRootCanvas)
+            Fit();
+    }
 
     protected override void OnDisable()
     {

@@ -55,6 +55,9 @@ public sealed partial class EventSystem : Component
             return;
 
         var events = Input.Events;
+        if (events.Count > 0)
+            Canvas.FitRoots();
+
         for (var i = 0; i < events.Count; i++)
         {
             switch (events[i])
