@@ -8,6 +8,7 @@ var groups = new Dictionary<string, Action<Report>>
     ["idle window"] = WindowBenchmarks.Run,
     ["pools"] = PoolBenchmarks.Run,
     ["poker odds"] = PokerBenchmarks.Run,
+    ["ui screen"] = UIBenchmarks.Run,
 };
 
 var filter = string.Join(' ', args);
