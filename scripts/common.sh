@@ -6,7 +6,7 @@ app=$root/artifacts/bin/Feltwork.App/release
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 # Debian packages, by what they are for.
-drawing_packages=(libfontconfig1)
+drawing_packages=(libfontconfig1 fonts-dejavu-core fonts-wqy-microhei)
 window_packages=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6 libgl1 libgl1-mesa-dri)
 virtual_display_packages=(xvfb xdotool openbox)
 # The Lua modules: lpeg as it is, rapidjson compiled by the build.

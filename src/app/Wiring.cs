@@ -23,6 +23,7 @@ internal static class Wiring
         typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
         typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
         typeof(Tweens).Assembly, typeof(TweenPresets).Assembly,
+        typeof(Feltwork.UI.Canvas).Assembly,
     ];
 
     private static readonly StartupHooks Hooks = new()
@@ -32,6 +33,7 @@ internal static class Wiring
         BeforeFirstScene =
         [
             MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup, I18N.InitializeAtStartup,
+            DebugTerminal.InstallAtStartup,
         ],
         AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };

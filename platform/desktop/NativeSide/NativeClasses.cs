@@ -10,5 +10,8 @@ public static class NativeClasses
         ["zer.uzero.config.Configuration"] = new NativeConfiguration(options.Settings),
         ["zer.uzero.common.ApplicationInfo"] = new ApplicationInfo(product, options),
         ["zer.uzero.plugins.PluginWrapper"] = new PluginWrapper(),
+        ["zer.uzero.bridge.ui.Alert"] = new NativeAlert(options.Headless),
+        ["zer.uzero.bridge.ui.Progress"] = new NativeProgress(options.Headless),
+        ["zer.uzero.bridge.ui.Toast"] = new NativeToast(options.Headless),
     };
 }

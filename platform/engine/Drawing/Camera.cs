@@ -54,6 +54,12 @@ public sealed class Camera : Component
         return Vector3.Transform(point, screenToWorld);
     }
 
+    /// <summary>The way the camera looks, in the world.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+
+    /// <summary>From the camera's plane through the screen point, along the view.</summary>
+    public Ray ScreenPointToRay(Vector3 point) => new(ScreenToWorldPoint(point with { Z = 0 }), Forward);
+
     protected override void OnEnable() => Drawing.Cameras.Add(this);
 
     protected override void OnDisable() => Drawing.Cameras.Remove(this);

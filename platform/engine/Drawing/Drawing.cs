@@ -13,6 +13,8 @@ internal static class Drawing
 
     public static Camera? CurrentCamera { get; private set; }
 
+    private static readonly HashSet<Renderer> Seen = [];
+
     public static void DrawFrame(SKCanvas canvas)
     {
         canvas.Clear(SKColors.Black);
@@ -21,6 +23,29 @@ internal static class Drawing
             DrawView(canvas, CurrentCamera = Cameras[i]);
 
         CurrentCamera = null;
+        var saved = canvas.Save();
+        canvas.Concat(ScreenToCanvas);
+        ScreenLayers.Draw(canvas);
+        canvas.RestoreToCount(saved);
+        TellVisibility();
+    }
+
+    /// <summary>The screen's Y points up, and the canvas's down.</summary>
+    private static SKMatrix ScreenToCanvas => new(1, 0, 0, 0, -1, Screen.Height, 0, 0, 1);
+
+    private static void TellVisibility()
+    {
+        foreach (var renderer in Renderers)
+            EngineLog.Guard(static renderer => renderer.SetVisible(Seen.Contains(renderer)), renderer);
+
+        Seen.Clear();
+    }
+
+    private static bool InView(Renderer renderer, in Matrix4x4 worldToScreen)
+    {
+        var onScreen = renderer.Bounds.Transformed(worldToScreen);
+        var (low, high) = (onScreen.Center - onScreen.Extents, onScreen.Center + onScreen.Extents);
+        return high.X >= 0 && high.Y >= 0 && low.X <= Screen.Width && low.Y <= Screen.Height;
     }
 
     private static void DrawView(SKCanvas canvas, Camera camera)
@@ -33,8 +58,12 @@ internal static class Drawing
             * Matrix4x4.CreateTranslation(0, Screen.Height, 0);
         foreach (var renderer in Renderers)
         {
-            if ((camera.LayerMask & (1 << renderer.Owner.Layer)) != 0)
-                Queue.Add(new Item(renderer, renderer.Transform.LocalToWorld * worldToCanvas));
+            if ((camera.LayerMask & (1 << renderer.Owner.Layer)) == 0)
+                continue;
+
+            Queue.Add(new Item(renderer, renderer.Transform.LocalToWorld * worldToCanvas, SortingGroup.Around(renderer.Transform)));
+            if (InView(renderer, camera.WorldToScreen))
+                Seen.Add(renderer);
         }
 
         Queue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
@@ -49,14 +78,17 @@ internal static class Drawing
         Queue.Clear();
     }
 
-    private readonly struct Item(Renderer renderer, in Matrix4x4 m)
+    private readonly struct Item(Renderer renderer, in Matrix4x4 m, SortingGroup? group)
     {
         public Renderer Renderer { get; } = renderer;
 
-        /// <summary>Dropping Z projects the object's plane, so a turn about X or Y foreshortens it.</summary>
-        public SKMatrix Matrix { get; } = new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
+        public SKMatrix Matrix { get; } = m.ToSkia();
 
-        public (int Layer, int Order, float Nearness, int Age) Order { get; } =
-            (renderer.SortingLayerIndex, renderer.SortingOrder, -m.M43, renderer.InstanceId);
+        /// <summary>A group stands in the queue as a whole, by its own place; its renderers sort within it.</summary>
+        public (int Layer, int Order, int Group, int InnerLayer, int InnerOrder, float Nearness, int Age) Order { get; } =
+            group == null
+                ? (renderer.SortingLayerIndex, renderer.SortingOrder, 0, 0, 0, -m.M43, renderer.InstanceId)
+                : (group.SortingLayerIndex, group.SortingOrder, group.InstanceId, renderer.SortingLayerIndex,
+                    renderer.SortingOrder, -m.M43, renderer.InstanceId);
     }
 }

@@ -20,11 +20,7 @@ public abstract class Renderer : Component
         get;
         set
         {
-            var layers = Application.Product.SortingLayers;
-            if (value != DefaultSortingLayer && !layers.Contains(value))
-                throw new ArgumentException($"'{value}' is not one of the sorting layers {string.Join(", ", layers)}.");
-
-            field = value;
+            field = CheckSortingLayer(value);
             _sortingLayerIndex = null;
         }
     } = DefaultSortingLayer;
@@ -59,18 +55,53 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>Whether a camera saw it in the last frame that was drawn.</summary>
+    public bool IsVisible { get; private set; }
+
     /// <summary>In world space.</summary>
     public Bounds Bounds => LocalBounds.Transformed(Transform.LocalToWorld);
 
     protected abstract Bounds LocalBounds { get; }
 
-    internal int SortingLayerIndex =>
+    /// <summary>The place of its sorting layer among the product's, from back to front.</summary>
+    public int SortingLayerIndex =>
         _sortingLayerIndex ??= Array.IndexOf(Application.Product.SortingLayers, SortingLayerName);
 
     /// <summary>The canvas is in the object's own units, with Y up.</summary>
     protected internal abstract void Draw(SKCanvas canvas);
 
+    /// <exception cref="ArgumentException">The product has no sorting layer of that name.</exception>
+    public static string CheckSortingLayer(string name)
+    {
+        var layers = Application.Product.SortingLayers;
+        return name == DefaultSortingLayer || layers.Contains(name)
+            ? name
+            : throw new ArgumentException($"'{name}' is not one of the sorting layers {string.Join(", ", layers)}.");
+    }
+
+    /// <summary>Called after a frame in which a camera began to see it.</summary>
+    protected virtual void OnBecameVisible() { }
+
+    /// <summary>Called after a frame in which no camera saw it any more, and when it is switched off while seen.</summary>
+    protected virtual void OnBecameInvisible() { }
+
     protected override void OnEnable() => Drawing.Renderers.Add(this);
 
-    protected override void OnDisable() => Drawing.Renderers.Remove(this);
+    protected override void OnDisable()
+    {
+        Drawing.Renderers.Remove(this);
+        SetVisible(false);
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (visible == IsVisible)
+            return;
+
+        IsVisible = visible;
+        if (visible)
+            OnBecameVisible();
+        else
+            OnBecameInvisible();
+    }
 }

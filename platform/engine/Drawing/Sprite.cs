@@ -12,10 +12,12 @@ public sealed class Sprite : Asset
 
     /// <param name="rect">In texels from the lower left; the whole texture by default.</param>
     /// <param name="pivot">As a fraction of the rectangle; its centre by default.</param>
-    public Sprite(Texture texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit)
+    /// <param name="border">Texels at the left, bottom, right and top that keep their size when sliced.</param>
+    public Sprite(Texture texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default)
         : this(rect ?? new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit)
     {
         _texture = texture;
+        Border = border;
         if (Rect.XMax > texture.Width || Rect.YMax > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(rect), "The rectangle must lie within the texture.");
     }

@@ -8,7 +8,7 @@ public sealed class Texture : Asset
     /// <summary>The longest side, in pixels, that an image file may have.</summary>
     public const int MaxSize = 8192;
 
-    internal static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     private static Texture? _white;
 
@@ -50,7 +50,7 @@ public sealed class Texture : Asset
     protected override void OnDestroy() => Image.Dispose();
 
     /// <summary>Turns a rectangle of texels, measured from the lower left, into the image's own terms.</summary>
-    internal SKRect ToImageRect(Rect rect) => SKRect.Create(rect.X, Height - rect.YMax, rect.Width, rect.Height);
+    public SKRect ToImageRect(Rect rect) => SKRect.Create(rect.X, Height - rect.YMax, rect.Width, rect.Height);
 
     private static Texture MakeWhite() =>
         new(SKImage.FromPixelCopy(new SKImageInfo(1, 1), [255, 255, 255, 255])) { Name = "White" };

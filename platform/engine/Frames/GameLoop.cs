@@ -96,7 +96,10 @@ public static class GameLoop
         foreach (var hostEvent in HostEvents)
         {
             if (hostEvent is InputEvent input)
-                Input.Take(input);
+            {
+                if (!ScreenLayers.Intercept(input))
+                    Input.Take(input);
+            }
             else
                 Application.Take(hostEvent);
         }

@@ -71,8 +71,16 @@ public sealed partial class SceneObject
     {
         foreach (var required in ComponentTraits.Of(type).Required)
         {
-            if (GetComponent(required) == null)
-                AddComponent(required);
+            if (GetComponent(required) != null)
+                continue;
+
+            if (required.IsSubclassOf(typeof(Transform)))
+            {
+                throw new InvalidOperationException(
+                    $"A {type.Name} needs a {required.Name}, and '{Name}' has a plain Transform: make the object with the {type.Name}.");
+            }
+
+            AddComponent(required);
         }
     }
 }

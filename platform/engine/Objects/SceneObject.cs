@@ -15,7 +15,9 @@ public sealed partial class SceneObject : EngineObject
     internal SceneObject(IReadOnlyList<Type> components, string name)
     {
         Name = name;
-        var transform = components.FirstOrDefault(typeof(Transform).IsAssignableFrom);
+        // A component may ask for a kind of transform, such as a UI element's rectangle.
+        var transform = components.FirstOrDefault(typeof(Transform).IsAssignableFrom)
+            ?? components.SelectMany(type => ComponentTraits.Of(type).Required).FirstOrDefault(typeof(Transform).IsAssignableFrom);
         Transform = (Transform)Attach(transform ?? typeof(Transform));
 
         var others = components.ToList();

@@ -44,8 +44,27 @@ public partial class Transform
         }
 
         MarkMoved();
+        OnPlacementChanged(parentChanged: true);
+        parent?.OnChildrenChanged();
         Activation.Refresh(Owner);
     }
+
+    /// <summary>The place among the siblings; a root's is 0. Later siblings are drawn over earlier ones.</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } parent)
+            return;
+
+        parent._children.Remove(this);
+        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        parent.OnChildrenChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>The descendant at a path of child names joined by "/", active or not; or null.</summary>
     public Transform? Find(string path)
@@ -56,12 +75,14 @@ public partial class Transform
 
     internal void Unlink()
     {
-        if (Parent == null)
+        var parent = Parent;
+        if (parent == null)
             Owner.Scene?.RemoveRoot(Owner);
         else
-            Parent._children.RemoveAt(Parent._children.LastIndexOf(this));
+            parent._children.RemoveAt(parent._children.LastIndexOf(this));
 
         Parent = null;
+        parent?.OnChildrenChanged();
     }
 
     private Transform? Find(ReadOnlySpan<char> path)

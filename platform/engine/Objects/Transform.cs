@@ -17,6 +17,7 @@ public partial class Transform : Component
         {
             field = value;
             MarkMoved();
+            OnPlacementChanged(parentChanged: false);
         }
     }
 
@@ -76,13 +77,23 @@ public partial class Transform : Component
         {
             if (_moved)
             {
-                var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation);
-                local.Translation = LocalPosition;
+                var local = LocalMatrix;
                 _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
                 _moved = false;
             }
 
             return _localToWorld;
+        }
+    }
+
+    /// <summary>The local scale, rotation and position as one matrix.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation);
+            local.Translation = LocalPosition;
+            return local;
         }
     }
 
@@ -103,6 +114,12 @@ public partial class Transform : Component
         if (scale is { } worldScale)
             LocalScale = Unscale(worldScale, parent?.WorldScale ?? Vector3.One);
     }
+
+    /// <summary>After the local position was assigned, or the transform got another parent.</summary>
+    protected virtual void OnPlacementChanged(bool parentChanged) { }
+
+    /// <summary>After a child arrived, left or moved among its siblings.</summary>
+    protected virtual void OnChildrenChanged() { }
 
     private static Vector3 Unscale(Vector3 value, Vector3 scale) => new(
         scale.X == 0 ? 0 : value.X / scale.X,

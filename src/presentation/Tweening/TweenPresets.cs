@@ -1,4 +1,3 @@
-using System.Numerics;
 using Feltwork.Motion;
 
 namespace Core.Tween;

@@ -1,0 +1,205 @@
+using SkiaSharp;
+
+namespace Feltwork.UI;
+
+/// <summary>
+/// Something a canvas draws in an element's box. It builds its mesh only when something about it changed,
+/// so an unchanged screen costs only the drawing.
+/// </summary>
+[SinglePerObject]
+public abstract class Graphic : UIBehaviour
+{
+    private static readonly VertexHelper Builder = new();
+
+    private SKVertices? _mesh;
+    private SKShader? _shader;
+    private Texture? _shaderTexture;
+    private SKColorFilter? _tintFilter;
+    private Color _tint = Color.White;
+
+    protected Graphic() => Paint = new SKPaint { IsAntialias = true };
+
+    [EditorField]
+    public Color Color
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+
+            field = value;
+            SetVerticesDirty();
+        }
+    } = Color.White;
+
+    /// <summary>Whether pointers can hit it. Off, they hit what lies beneath.</summary>
+    [EditorField]
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>What the mesh's texture coordinates point into; none draws the vertex colours.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>A colour that multiplies the graphic without rebuilding it, as state transitions use.</summary>
+    public Color Tint
+    {
+        get => _tint;
+        internal set
+        {
+            if (_tint == value)
+                return;
+
+            var wasPlain = _tint with { A = 1 } == Color.White;
+            _tint = value;
+            if (wasPlain && _tint with { A = 1 } == Color.White)
+                return;
+
+            _tintFilter?.Dispose();
+            _tintFilter = _tint with { A = 1 } == Color.White
+                ? null
+                : SKColorFilter.CreateBlendMode((SKColor)(_tint with { A = 1 }).ToSkia(), SKBlendMode.Modulate);
+        }
+    }
+
+    protected SKPaint Paint { get; }
+
+    /// <summary>The tint's colour as a filter, or null while it is white.</summary>
+    private protected SKColorFilter? TintFilter => _tintFilter;
+
+    public void SetAllDirty()
+    {
+        SetLayoutDirty();
+        SetVerticesDirty();
+    }
+
+    public void SetVerticesDirty()
+    {
+        if (Owner.ActiveInHierarchy)
+            CanvasUpdates.MarkGraphic(this);
+    }
+
+    public void SetLayoutDirty()
+    {
+        if (Owner.ActiveInHierarchy)
+            Layouts.MarkForRebuild(RectTransform);
+    }
+
+    /// <summary>Fades the tint to <paramref name="target"/> over game time, or real time.</summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        if (!useAlpha)
+            target.A = Tint.A;
+
+        Fades.Start(this, target, duration, ignoreTimeScale);
+    }
+
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        Fades.Start(this, Tint with { A = alpha }, duration, ignoreTimeScale);
+
+    /// <summary>Whether a pointer at this local point hits the graphic, once it is inside the box.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
+
+    /// <summary>Gives the element's own size to the graphic's natural size, where it has one.</summary>
+    public virtual void SetNativeSize() { }
+
+    /// <summary>Builds the mesh in local units; the default is a quad of the box in the colour.</summary>
+    protected virtual void OnPopulateMesh(VertexHelper mesh)
+    {
+        mesh.Clear();
+        mesh.AddRect(RectTransform.Rect, new Rect(0, 0, 1, 1), Color);
+    }
+
+    protected override void OnEnable() => SetAllDirty();
+
+    protected override void OnDisable() => Layouts.MarkForRebuild(RectTransform);
+
+    protected override void OnDestroy()
+    {
+        _mesh?.Dispose();
+        _shader?.Dispose();
+        _tintFilter?.Dispose();
+        Paint.Dispose();
+    }
+
+    protected internal override void RectChanged() => SetVerticesDirty();
+
+    internal virtual void Rebuild()
+    {
+        UIStats.MeshBuilds++;
+        Builder.Clear();
+        OnPopulateMesh(Builder);
+        var components = Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier modifier and Component { IsActiveAndEnabled: true })
+                modifier.ModifyMesh(Builder);
+        }
+
+        _mesh?.Dispose();
+        _mesh = ToSkia(Builder, MainTexture);
+        UpdateShader(MainTexture);
+    }
+
+    /// <summary>Draws in local units with Y up, faded by the groups above it.</summary>
+    internal virtual void Draw(SKCanvas canvas, float alpha)
+    {
+        if (_mesh == null)
+            return;
+
+        Paint.ColorF = new SKColorF(1, 1, 1, Math.Clamp(alpha * Tint.A, 0, 1));
+        Paint.ColorFilter = _tintFilter;
+        canvas.DrawVertices(_mesh, SKBlendMode.Modulate, Paint);
+    }
+
+    /// <summary>Draws the shape alone, for a mask.</summary>
+    internal virtual void DrawShape(SKCanvas canvas, SKPaint paint)
+    {
+        if (_mesh == null)
+            return;
+
+        paint.Shader = _shader;
+        canvas.DrawVertices(_mesh, SKBlendMode.Modulate, paint);
+        paint.Shader = null;
+    }
+
+    private static SKVertices? ToSkia(VertexHelper mesh, Texture? texture)
+    {
+        if (mesh.CurrentIndexCount == 0)
+            return null;
+
+        var count = mesh.CurrentVertCount;
+        var positions = new SKPoint[count];
+        var coordinates = new SKPoint[count];
+        var colors = new SKColor[count];
+        var (width, height) = texture.IsPresent() ? (texture.Width, texture.Height) : (1, 1);
+        for (var i = 0; i < count; i++)
+        {
+            var vertex = mesh.Vertices[i];
+            positions[i] = new SKPoint(vertex.Position.X, vertex.Position.Y);
+
+            // An image's rows run downwards.
+            coordinates[i] = new SKPoint(vertex.Uv0.X * width, (1 - vertex.Uv0.Y) * height);
+            colors[i] = vertex.Color.ToSkia();
+        }
+
+        var indices = new ushort[mesh.CurrentIndexCount];
+        for (var i = 0; i < indices.Length; i++)
+            indices[i] = checked((ushort)mesh.Indices[i]);
+
+        return SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
+    }
+
+    private void UpdateShader(Texture? texture)
+    {
+        if (!texture.IsPresent())
+            texture = null;
+
+        if (texture == _shaderTexture)
+            return;
+
+        _shader?.Dispose();
+        _shaderTexture = texture;
+        _shader = texture?.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Texture.Sampling);
+        Paint.Shader = _shader;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using SkiaSharp;
+
+namespace Feltwork.UI;
+
+internal sealed partial class TextLayout
+{
+    private void Shape(TextSource source)
+    {
+        UIStats.TextShapes++;
+        foreach (var run in _runs)
+            run.Font.Dispose();
+
+        _runs.Clear();
+        _glyphs.Clear();
+        MissingGlyphs = 0;
+        var (text, spans) = RichText.Parse(source.Text ?? "", source.Rich);
+        _text = text;
+        var links = new List<TextLink>();
+        foreach (var span in spans)
+        {
+            var style = span.Style;
+            if (style.Link != null)
+                links.Add(new TextLink(style.Link, text.Substring(span.Start, span.Length)));
+
+            var bold = style.Bold || source.Style is FontStyle.Bold or FontStyle.BoldAndItalic;
+            var italic = style.Italic || source.Style is FontStyle.Italic or FontStyle.BoldAndItalic;
+            var face = Fonts.Face(source.Family, bold, italic);
+            ShapeSpan(text, span.Start, span.Start + span.Length, face, style, style.Size ?? source.Size);
+        }
+
+        Links = links;
+        PreferredWidth = 0;
+        var width = 0f;
+        foreach (var glyph in _glyphs)
+        {
+            width = text[glyph.Character] == '\n' ? 0 : width + glyph.Advance;
+            PreferredWidth = Math.Max(PreferredWidth, width);
+        }
+    }
+
+    /// <summary>Shapes a span in pieces of one face each.</summary>
+    private void ShapeSpan(string text, int start, int end, SKTypeface face, TextStyle style, float size)
+    {
+        var pieceStart = start;
+        SKTypeface? pieceFace = null;
+        for (var i = start; i < end; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var codepoint = char.ConvertToUtf32(text, i) is var c && char.IsSurrogate(text[i]) && !char.IsSurrogatePair(text, i) ? 0xFFFD : c;
+            var chosen = CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.SpaceSeparator or UnicodeCategory.Control
+                ? pieceFace ?? face
+                : Fonts.For(face, codepoint);
+            if (pieceFace != null && chosen != pieceFace)
+            {
+                ShapePiece(text, pieceStart, i, pieceFace, style, size);
+                pieceStart = i;
+            }
+
+            pieceFace = chosen;
+        }
+
+        if (pieceFace != null)
+            ShapePiece(text, pieceStart, end, pieceFace, style, size);
+    }
+
+    private void ShapePiece(string text, int start, int end, SKTypeface face, TextStyle style, float size)
+    {
+        var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        var metrics = font.Metrics;
+        var run = _runs.Count;
+        _runs.Add(new Run(font, style, -metrics.Ascent, metrics.Descent + metrics.Leading));
+        var shaped = Fonts.Shape(text, start, end - start, font);
+        var ids = shaped.Codepoints;
+        for (var i = 0; i < ids.Length; i++)
+        {
+            var next = i + 1 < ids.Length ? shaped.Points[i + 1].X : shaped.Width;
+            var character = start + (int)shaped.Clusters[i];
+            if (ids[i] == 0 && !char.IsControl(text[character]))
+                MissingGlyphs++;
+
+            _glyphs.Add(new Glyph(run, (ushort)ids[i], shaped.Points[i].X, next - shaped.Points[i].X, character));
+        }
+    }
+}

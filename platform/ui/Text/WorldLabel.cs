@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Feltwork.UI;
+
+/// <summary>
+/// A label among the sprites of the world. Its box and font size are in pixels of a sprite at 100 pixels a
+/// unit, so a 36-pixel label beside a card of that density looks as it would in the card's art.
+/// </summary>
+public sealed class WorldLabel : Renderer
+{
+    public const float PixelsPerUnit = 100;
+
+    private readonly TextLayout _layout = new();
+
+    [EditorField]
+    public string Text { get; set; } = "";
+
+    [EditorField]
+    public string? FontFamily { get; set; }
+
+    [EditorField]
+    public float FontSize { get; set; } = 36;
+
+    [EditorField]
+    public FontStyle FontStyle { get; set; }
+
+    [EditorField]
+    public bool RichText { get; set; } = true;
+
+    [EditorField]
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The box, centred on the object.</summary>
+    [EditorField]
+    public Vector2 Size { get; set; } = new(200, 50);
+
+    [EditorField]
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    [EditorField]
+    public bool Wrap { get; set; } = true;
+
+    [EditorField]
+    public float LineSpacing { get; set; } = 1;
+
+    public int MissingGlyphs
+    {
+        get
+        {
+            Prepare();
+            return _layout.MissingGlyphs;
+        }
+    }
+
+    protected override Bounds LocalBounds => new(Vector3.Zero, new Vector3(Size / PixelsPerUnit, 0));
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        Prepare();
+        _layout.Arrange(Size.X, Size.Y, Alignment, Wrap, truncate: false, LineSpacing, int.MaxValue);
+        canvas.Scale(1 / PixelsPerUnit, -1 / PixelsPerUnit);
+        canvas.Translate(-Size.X / 2, -Size.Y / 2);
+        _layout.Draw(canvas, Color, 1, tint: null);
+    }
+
+    protected override void OnDestroy() => _layout.Dispose();
+
+    private void Prepare() => _layout.Set(new TextSource(Text, RichText, FontFamily, FontSize, FontStyle));
+}

@@ -1,0 +1,142 @@
+using SkiaSharp;
+using static Feltwork.UI.Tests.Screens;
+
+namespace Feltwork.UI.Tests;
+
+// The screen is 400 by 200; the camera shows 10 units of height, so a unit is 20 pixels and the origin is at (200, 100).
+public class PixelTests
+{
+    [Fact]
+    public void Canvases_in_front_of_the_camera_sort_among_sprites_and_a_sorting_group_sorts_as_one()
+    {
+        using var game = Start();
+        var canvas = Overlay();
+        (canvas.RenderMode, canvas.WorldCamera, canvas.SortingOrder) = (RenderMode.ScreenSpaceCamera, Camera.Main, 3);
+        Box(canvas, 150, 50, 100, 100, new Color(0, 0, 1));
+        var sprite = Square(new Color(1, 0, 0), order: 5);
+        Assert.Equal(Red, game.Draw()[200, 100]);
+
+        canvas.SortingOrder = 10;
+        var over = game.Draw();
+        over.Save(Path.Combine(Shots, "sorting-canvas-over.png"));
+        Assert.Equal(Blue, over[200, 100]);
+
+        var group = new SceneObject("group").AddComponent<SortingGroup>();
+        group.SortingOrder = 20;
+        sprite.Transform.SetParent(group.Transform);
+        sprite.SortingOrder = -100;
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "sorting.png"));
+        Assert.Equal(Red, picture[200, 100]);
+        Assert.Equal(Blue, picture[155, 55]);
+
+        group.Enabled = false;
+        Assert.Equal(Blue, game.Draw()[200, 100]);
+    }
+
+    [Fact]
+    public void Masks_cut_hard_by_a_box_or_a_shape_and_soft_by_alpha()
+    {
+        using var game = Start();
+        var canvas = Overlay();
+        var halfOpaque = Pattern(20, 20, (x, _) => x < 10 ? SKColors.White : SKColors.Transparent);
+        var gradient = Pattern(100, 1, (x, _) => SKColors.White.WithAlpha((byte)(x * 255 / 99)));
+
+        var clip = Element<RectMask2D>(canvas, 0, 0, 100, 100);
+        Box(clip, 50, 50, 100, 100, new Color(1, 0, 0));
+
+        var shaped = Box(canvas, 150, 0, 100, 100, new Color(1, 1, 1));
+        shaped.Sprite = new Sprite(halfOpaque);
+        shaped.Owner.AddComponent<Mask>().ShowMaskGraphic = false;
+        Box(shaped, 0, 0, 100, 100, new Color(0, 1, 0));
+
+        var soft = Box(canvas, 300, 0, 100, 100, new Color(1, 1, 1));
+        soft.Owner.AddComponent<SoftMask>().MaskSprite = new Sprite(gradient);
+        Box(soft, 0, 0, 100, 100, new Color(0, 0, 1));
+
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "masks.png"));
+        Assert.Equal([Red, Felt, Felt], [picture[75, 75], picture[125, 75], picture[75, 125]]);
+        Assert.Equal([Green, Felt], [picture[170, 50], picture[230, 50]]);
+        Assert.Equal([Felt, Blue], [picture[300, 50], picture[399, 50]]);
+        Assert.InRange(Channel(picture[350, 50], 4), 0x60, 0xa0);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_borders_and_stretches_its_middle()
+    {
+        using var game = Start();
+        var canvas = Overlay();
+        var art = Pattern(30, 30, (x, y) => (x is < 10 or >= 20, y is < 10 or >= 20) switch
+        {
+            (true, true) => SKColors.Red,
+            (false, false) => SKColors.Blue,
+            _ => SKColors.Lime,
+        });
+        var image = Box(canvas, 50, 20, 300, 160, Color.White);
+        image.Sprite = new Sprite(art, border: new Vector4(10));
+        image.Type = ImageType.Sliced;
+
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "sliced.png"));
+        Assert.Equal([Red, Red, Red, Red], [picture[52, 22], picture[347, 22], picture[52, 177], picture[347, 177]]);
+        Assert.Equal([Green, Green, Blue], [picture[55, 100], picture[200, 25], picture[200, 100]]);
+
+        image.FillCenter = false;
+        Assert.Equal(Felt, game.Draw()[200, 100]);
+    }
+
+    [Fact]
+    public void A_radial_fill_covers_its_share_of_the_box_from_its_origin()
+    {
+        using var game = Start();
+        var image = Box(Overlay(), 100, 0, 200, 200, new Color(1, 0, 0));
+        (image.Type, image.FillMethod, image.FillAmount, image.FillOrigin) = (ImageType.Filled, FillMethod.Radial360, 0.25f, 2);
+
+        // From the top, clockwise: the upper right quarter.
+        var picture = game.Draw();
+        Assert.Equal([Red, Felt, Felt, Felt], [picture[250, 150], picture[150, 150], picture[150, 50], picture[250, 50]]);
+
+        image.FillAmount = 0.75f;
+        picture = game.Draw();
+        Assert.Equal([Red, Felt, Red, Red], [picture[250, 150], picture[150, 150], picture[150, 50], picture[250, 50]]);
+    }
+
+    [Fact]
+    public void Chinese_suits_and_digits_share_a_line_with_no_missing_glyph()
+    {
+        using var game = Start();
+        var canvas = Overlay();
+        var label = Element<UILabel>(canvas, 10, 60, 380, 80);
+        (label.Text, label.FontSize, label.Color) = ("皇家同花顺 A♠ <color=#ff0000>10♥</color>", 36, Color.White);
+
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "text.png"));
+        Assert.Equal(0, label.MissingGlyphs);
+        Assert.Equal("皇家同花顺 A♠ 10♥", label.PlainText);
+        Assert.True(Inked(picture, 10, 120, White) > 100, "The Chinese characters are drawn.");
+        Assert.True(Inked(picture, 250, 390, Red) > 50, "The ten of hearts is drawn in red.");
+    }
+
+    internal static int Inked(Picture picture, int fromX, int toX, string color)
+    {
+        var count = 0;
+        for (var x = fromX; x < toX; x++)
+        {
+            for (var y = 0; y < picture.Height; y++)
+                count += picture[x, y] == color ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static int Channel(string color, int at) => Convert.ToInt32(color.Substring(1 + at, 2), 16);
+
+    private static SpriteRenderer Square(Color color, int order)
+    {
+        var renderer = new SceneObject("square").AddComponent<SpriteRenderer>();
+        (renderer.Sprite, renderer.Color, renderer.SortingOrder) = (new Sprite(Texture.White, pixelsPerUnit: 1), color, order);
+        renderer.Transform.LocalScale = new Vector3(4);
+        return renderer;
+    }
+}
