@@ -26,8 +26,9 @@ public class Pv6SupportMidleware
 
             if (addresses.Any(address => address.AddressFamily == AddressFamily.InterNetworkV6))
             {
-                var entry = Dns.GetHostEntry(mHost);
-                var first = entry.AddressList.First(address => address.AddressFamily == AddressFamily.InterNetworkV6);
+                // An address stands for itself: looking it up again would ask for its name instead.
+                var entry = IPAddress.TryParse(mHost, out var literal) ? [literal] : Dns.GetHostEntry(mHost).AddressList;
+                var first = entry.First(address => address.AddressFamily == AddressFamily.InterNetworkV6);
                 return first + Separator + "ipv6";
             }
 

@@ -147,10 +147,14 @@ public abstract class NetworkBase : IDisposable
         _updating = true;
         try
         {
-            // Taking the events first keeps a close behind every body that came before it.
-            TakeEvents();
-            UpdatePacket();
-            UpdateEvt();
+            // Taking the events before the bodies keeps a close behind every body that came before it.
+            // What handlers queue, by connecting or closing, is delivered in the same pass.
+            do
+            {
+                TakeEvents();
+                UpdatePacket();
+            }
+            while (UpdateEvt());
         }
         finally
         {
@@ -328,31 +332,30 @@ public abstract class NetworkBase : IDisposable
     }
 
     // Handlers run outside the lock: one that closes the connection waits for its threads, which may be queuing.
-    // What handlers queue, by connecting or closing, is delivered in the same pass.
-    private void UpdateEvt()
+    private bool UpdateEvt()
     {
-        while (_deliveredEvts.Count > 0)
+        if (_deliveredEvts.Count == 0)
+            return false;
+
+        try
         {
-            try
+            foreach (var evt in _deliveredEvts)
             {
-                foreach (var evt in _deliveredEvts)
+                try
                 {
-                    try
-                    {
-                        evt.evtHandle(evt.result, evt.msg);
-                    }
-                    catch (Exception error)
-                    {
-                        Log.E("Network event handler raised an exception :", error);
-                    }
+                    evt.evtHandle(evt.result, evt.msg);
+                }
+                catch (Exception error)
+                {
+                    Log.E("Network event handler raised an exception :", error);
                 }
             }
-            finally
-            {
-                _deliveredEvts.Clear();
-            }
-
-            TakeEvents();
         }
+        finally
+        {
+            _deliveredEvts.Clear();
+        }
+
+        return true;
     }
 }
