@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Core.Networks.Socket;
 
@@ -48,29 +49,22 @@ public class MemoryLeakDetecter
 
     /// <summary>
     /// An assembly-qualified name without its assembly parts: a generic type keeps its arguments' full names in
-    /// their double brackets.
+    /// their double brackets, "Pool`1[[Core.Pool.Chip]]".
     /// </summary>
     public static string HandleTypeFullName(string name)
     {
-        var kept = new List<string>();
-        foreach (var part in name.Split(','))
+        var parts = name.Split(',');
+        var kept = new StringBuilder(parts[0]);
+        // What follows ", " is an assembly's name or property; of those only the brackets that close a type argument stay.
+        foreach (var part in parts.Skip(1))
         {
-            if (part.Contains("Assembly", StringComparison.Ordinal) || part.Contains("mscorlib", StringComparison.Ordinal)
-                || part.Contains("Version", StringComparison.Ordinal) || part.Contains("Culture", StringComparison.Ordinal))
-                continue;
-
-            if (part.Contains("PublicKeyToken", StringComparison.Ordinal))
-            {
-                var bracket = part.IndexOf(']', StringComparison.Ordinal);
-                kept.Add(bracket < 0 ? "" : part[bracket..]);
-            }
-            else
-            {
-                kept.Add(part);
-            }
+            if (!part.StartsWith(' '))
+                kept.Append(part);
+            else if (part.IndexOf(']', StringComparison.Ordinal) is >= 0 and var bracket)
+                kept.Append(part.AsSpan(bracket));
         }
 
-        return string.Concat(kept);
+        return kept.ToString();
     }
 
     /// <summary>Clears every detector and forgets the entries that are gone, from the last to the first.</summary>
