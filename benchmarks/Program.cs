@@ -9,6 +9,7 @@ var groups = new Dictionary<string, Action<Report>>
     ["pools"] = PoolBenchmarks.Run,
     ["tweens"] = MotionBenchmarks.Run,
     ["poker odds"] = PokerBenchmarks.Run,
+    ["tcp transport"] = TransportBenchmarks.Run,
 };
 
 var filter = string.Join(' ', args);

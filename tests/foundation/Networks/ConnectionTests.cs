@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -254,6 +255,29 @@ public class ConnectionTests
         Assert.Null(peer.Client.ClientSocket);
         Assert.Empty(peer.Events);
         Assert.Contains("DoConnect", Assert.Single(game.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_connect_that_nobody_answers_gives_up_after_ten_seconds()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        // A backlog that is full already: further attempts get no answer at all.
+        full.Listen(0);
+        using var waiting = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        waiting.Connect(full.LocalEndPoint!);
+
+        var started = Stopwatch.StartNew();
+        peer.Client.SetHostPort("127.0.0.1", ((IPEndPoint)full.LocalEndPoint!).Port);
+        peer.Client.Connect();
+        peer.Client.UpdateNetwork();
+
+        Assert.InRange(started.Elapsed.TotalSeconds, 9.5, 15);
+        Assert.False(peer.Client.IsConnect());
+        Assert.Empty(peer.Events);
+        Assert.Contains($"Connection to 127.0.0.1:{((IPEndPoint)full.LocalEndPoint!).Port} timed out", Assert.Single(game.TakeErrors()));
     }
 
     private static List<string> Heard(TcpPeer peer) => [.. peer.Events.Select(heard => $"{heard.Result} {heard.Message}")];

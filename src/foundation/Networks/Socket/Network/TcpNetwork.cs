@@ -101,17 +101,7 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
             };
             mClientSocket = socket;
 
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
-            try
-            {
-                socket.ConnectAsync(mIp, mPort, timeout.Token).AsTask().GetAwaiter().GetResult();
-            }
-            catch (OperationCanceledException)
-            {
-                DoClose();
-                throw new TimeoutException($"Connection to {mIp}:{mPort} timed out");
-            }
-
+            ConnectWithin(socket, ConnectTimeout);
             OnConnected();
         }
         catch (Exception error)
@@ -155,6 +145,45 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
         {
             Log.E("Tcp receive package err {0}", error.Message);
         }
+    }
+
+    /// <summary>
+    /// A blocking connect that a timer cuts short. The socket stays in blocking mode, whose reads and writes cost
+    /// nothing per call; once used asynchronously, the runtime would emulate them.
+    /// </summary>
+    private void ConnectWithin(System.Net.Sockets.Socket socket, TimeSpan limit)
+    {
+        var gate = new Lock();
+        bool connected = false, timedOut = false;
+        using var timer = new Timer(_ =>
+        {
+            lock (gate)
+            {
+                if (connected)
+                    return;
+                timedOut = true;
+            }
+
+            socket.Dispose();
+        }, null, limit, Timeout.InfiniteTimeSpan);
+
+        try
+        {
+            socket.Connect(mIp, mPort);
+        }
+        catch (Exception) when (Volatile.Read(ref timedOut))
+        {
+        }
+
+        lock (gate)
+        {
+            connected = true;
+            if (!timedOut)
+                return;
+        }
+
+        DoClose();
+        throw new TimeoutException($"Connection to {mIp}:{mPort} timed out");
     }
 
     private void SendThread()
