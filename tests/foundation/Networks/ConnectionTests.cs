@@ -131,21 +131,21 @@ public class ConnectionTests
     }
 
     [Fact]
-    public void Frames_that_came_before_a_close_are_delivered_before_it()
+    public void Frames_heard_in_one_update_come_between_the_connect_and_the_close()
     {
         using var game = new TestGame();
         using var peer = new TcpPeer(IPAddress.Loopback);
-        using var server = peer.Connect();
         var heard = new List<string>();
         peer.Client.ReceivePkgHandle = body => heard.Add(Encoding.UTF8.GetString(body));
-        peer.Client.OnClosed = (result, message) => heard.Add($"{result} {message}");
+        peer.Client.OnConnect = peer.Client.OnClosed = (result, message) => heard.Add($"{result} {message}");
+        using var server = peer.Connect();
 
         server.Send([.. TcpPeer.Frame("a"u8.ToArray()), .. TcpPeer.Frame("b"u8.ToArray())]);
         server.Close();
         Eventually.True(() => !peer.Client.IsConnect());
         peer.Client.UpdateNetwork();
 
-        Assert.Equal(["a", "b", Disconnected], heard);
+        Assert.Equal([Connected, "a", "b", Disconnected], heard);
     }
 
     [Fact]

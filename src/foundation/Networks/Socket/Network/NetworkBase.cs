@@ -17,6 +17,7 @@ public abstract class NetworkBase : IDisposable
     private readonly List<byte[]> mTempMsgList = [];
     private List<NetworkEvt> mNetworkEvtList = [];
     private List<NetworkEvt> _deliveredEvts = [];
+    private int _evtsBeforeBodies;
     private int _status;
     private int _receiveWork;
     private int _endReported;
@@ -147,14 +148,16 @@ public abstract class NetworkBase : IDisposable
         _updating = true;
         try
         {
-            // Taking the events before the bodies keeps a close behind every body that came before it.
+            // The bodies waiting are the latest connection's: they go after its connect and before its close.
             // What handlers queue, by connecting or closing, is delivered in the same pass.
             do
             {
-                TakeEvents();
+                var beforeBodies = TakeEvents();
+                UpdateEvt(0, beforeBodies);
                 UpdatePacket();
+                UpdateEvt(beforeBodies, _deliveredEvts.Count);
             }
-            while (UpdateEvt());
+            while (ClearDeliveredEvts());
         }
         finally
         {
@@ -202,8 +205,14 @@ public abstract class NetworkBase : IDisposable
 
     protected void ReportSocketConnected(int result, string msg)
     {
-        if (OnConnect is { } handler)
-            AddNetworkEvt(new NetworkEvt(this, result, msg, handler));
+        if (OnConnect is not { } handler)
+            return;
+
+        lock (mNetworkEvtLock)
+        {
+            mNetworkEvtList.Add(new NetworkEvt(this, result, msg, handler));
+            _evtsBeforeBodies = mNetworkEvtList.Count;
+        }
     }
 
     protected void ReportSocketClosed(int result, string msg)
@@ -300,10 +309,16 @@ public abstract class NetworkBase : IDisposable
         }
     }
 
-    private void TakeEvents()
+    /// <returns>How many of the events taken came before the bodies that wait now.</returns>
+    private int TakeEvents()
     {
         lock (mNetworkEvtLock)
+        {
             (mNetworkEvtList, _deliveredEvts) = (_deliveredEvts, mNetworkEvtList);
+            var beforeBodies = _evtsBeforeBodies;
+            _evtsBeforeBodies = 0;
+            return beforeBodies;
+        }
     }
 
     private void UpdatePacket()
@@ -332,30 +347,26 @@ public abstract class NetworkBase : IDisposable
     }
 
     // Handlers run outside the lock: one that closes the connection waits for its threads, which may be queuing.
-    private bool UpdateEvt()
+    private void UpdateEvt(int from, int to)
     {
-        if (_deliveredEvts.Count == 0)
-            return false;
-
-        try
+        for (var i = from; i < to; i++)
         {
-            foreach (var evt in _deliveredEvts)
+            var evt = _deliveredEvts[i];
+            try
             {
-                try
-                {
-                    evt.evtHandle(evt.result, evt.msg);
-                }
-                catch (Exception error)
-                {
-                    Log.E("Network event handler raised an exception :", error);
-                }
+                evt.evtHandle(evt.result, evt.msg);
+            }
+            catch (Exception error)
+            {
+                Log.E("Network event handler raised an exception :", error);
             }
         }
-        finally
-        {
-            _deliveredEvts.Clear();
-        }
+    }
 
-        return true;
+    private bool ClearDeliveredEvts()
+    {
+        var any = _deliveredEvts.Count > 0;
+        _deliveredEvts.Clear();
+        return any;
     }
 }
