@@ -10,6 +10,7 @@ var groups = new Dictionary<string, Action<Report>>
     ["tweens"] = MotionBenchmarks.Run,
     ["poker odds"] = PokerBenchmarks.Run,
     ["ui screen"] = UIBenchmarks.Run,
+    ["tcp transport"] = TransportBenchmarks.Run,
 };
 
 var filter = string.Join(' ', args);

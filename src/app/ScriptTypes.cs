@@ -16,6 +16,10 @@ using Core.Debugging;
 using Core.Event;
 using Core.Extension;
 using Core.Lua;
+using Core.Networks;
+using Core.Networks.Socket;
+using Core.Networks.Socket.Interface;
+using Core.Networks.Socket.Network;
 using Core.Platform;
 using Core.Pool;
 using Core.Tick.Wait;
@@ -60,6 +64,7 @@ public static class ScriptTypes
         typeof(Vector3),
         typeof(Color),
         typeof(Rect),
+        typeof(WebRequest),
 
         // Content
         typeof(Bundles),
@@ -92,6 +97,15 @@ public static class ScriptTypes
         typeof(FileUtility),
         typeof(EngineObjectExtensions),
         typeof(TransformExtensions),
+        typeof(NetworkBase),
+        typeof(TcpNetwork),
+        typeof(SOCKSTAT),
+        typeof(Error),
+        typeof(StreamBuffer),
+        typeof(StreamBufferPool),
+        typeof(MemoryLeakDetecter),
+        typeof(Pv6SupportMidleware),
+        typeof(WebRequestCert),
 
         // The poker engine
         typeof(PokerEvaluator),

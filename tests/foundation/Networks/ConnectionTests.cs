@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Feltwork.Foundation.Tests.Networks;
+
+public class ConnectionTests
+{
+    private const string Connected = "0 Connect successfully";
+    private const string Disconnected = "-5 Disconnected!";
+
+    [Theory]
+    [MemberData(nameof(TcpPeer.Loopbacks), MemberType = typeof(TcpPeer))]
+    public void Frames_go_both_ways_and_a_close_is_announced_once(string loopback)
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Parse(loopback));
+        using var server = peer.Connect();
+
+        server.Send([.. TcpPeer.Frame("hi"u8.ToArray()), .. TcpPeer.Frame("牌"u8.ToArray())]);
+        peer.Client.SendMessage(TcpPeer.Frame(7, 8));
+        peer.Pump(() => peer.Bodies.Count == 2);
+        var echoed = new byte[3];
+        Assert.Equal(3, server.Receive(echoed));
+
+        peer.Client.Close();
+        peer.Client.Close();
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal(["hi", "牌"], peer.Bodies.Select(Encoding.UTF8.GetString));
+        Assert.Equal([2, 0, 7], echoed);
+        Assert.Equal([Connected, Disconnected], Heard(peer));
+        Assert.False(peer.Client.IsConnect());
+    }
+
+    [Theory]
+    [MemberData(nameof(TcpPeer.Loopbacks), MemberType = typeof(TcpPeer))]
+    public void A_million_frames_cut_anywhere_arrive_whole_and_in_order_each_way(string loopback)
+    {
+        const int Count = 1_000_000;
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Parse(loopback), receiveBuffer: 70_000);
+        using var server = peer.Connect();
+        var toClient = new Frames.Checker(seed: 1);
+        var toServer = new Frames.Checker(seed: 2);
+        peer.Client.ReceivePkgHandle = body => toClient.Accept(body);
+
+        var serving = Task.Run(() =>
+        {
+            foreach (var piece in Frames.Cut(Frames.Stream(seed: 1, Count), seed: 3, longest: 256 * 1024))
+                SendAll(server, piece);
+        });
+        var reading = Task.Run(() => toServer.ReadFrom(server, Count));
+        foreach (var piece in Frames.Cut(Frames.Stream(seed: 2, Count), seed: 4, longest: 256 * 1024))
+            peer.Client.SendMessage(piece.ToArray());
+
+        peer.Pump(() => toClient.Count == Count || serving.IsFaulted || reading.IsFaulted);
+        Eventually.True(() => serving.IsCompleted && reading.IsCompleted);
+        Assert.Null(serving.Exception ?? reading.Exception);
+        Assert.Equal((Count, Count), (toClient.Count, toServer.Count));
+        Assert.Equal([Connected], Heard(peer));
+    }
+
+    public enum Ending { Close, Reset, Oversized, RandomBytes }
+
+    [Theory]
+    [InlineData(Ending.Close, Disconnected)]
+    [InlineData(Ending.Reset, "10054 Connection reset by peer")]
+    [InlineData(Ending.Oversized, "-4 Receive from sever no enough buff size:1024")]
+    [InlineData(Ending.RandomBytes, "-4 Receive from sever no enough buff size:1024")]
+    public void A_peer_that_ends_the_connection_is_heard_once_and_its_threads_end(Ending ending, string heard)
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var server = peer.Connect();
+
+        switch (ending)
+        {
+            case Ending.Close:
+                server.Close();
+                break;
+            case Ending.Reset:
+                server.LingerState = new LingerOption(true, 0);
+                server.Close();
+                break;
+            case Ending.Oversized:
+                server.Send(TcpPeer.Frame(new byte[1023]));
+                break;
+            case Ending.RandomBytes:
+                var noise = new byte[4096];
+                new Random(5).NextBytes(noise);
+                server.Send(noise);
+                break;
+        }
+
+        peer.PumpUntilEvents(2);
+        Eventually.True(() => TransportThreads() == 1);
+        peer.Client.SendMessage([1, 0, 1]);
+        Assert.True(Returns(peer.Client.Close));
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal([Connected, heard], Heard(peer));
+        Assert.Equal(0, TransportThreads());
+        Assert.Empty(peer.Bodies);
+    }
+
+    [Fact]
+    public void A_peer_that_stalls_or_never_reads_costs_no_processor_and_does_not_hold_up_a_close()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var server = peer.Connect();
+
+        server.Send([5, 0, .. "he"u8]);
+        for (var i = 0; i < 64; i++)
+            peer.Client.SendMessage(new byte[1 << 20]);
+        Thread.Sleep(200);
+        var before = TransportProcessorSeconds();
+        Thread.Sleep(500);
+
+        Assert.Equal(2, TransportThreads());
+        Assert.InRange(TransportProcessorSeconds() - before, 0, 0.05);
+        Assert.True(Returns(peer.Client.Close));
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal([Connected, Disconnected], Heard(peer));
+        Assert.Empty(peer.Bodies);
+        Assert.Equal(0, TransportThreads());
+    }
+
+    [Fact]
+    public void Frames_heard_in_one_update_come_between_the_connect_and_the_close()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var heard = new List<string>();
+        peer.Client.ReceivePkgHandle = body => heard.Add(Encoding.UTF8.GetString(body));
+        peer.Client.OnConnect = peer.Client.OnClosed = (result, message) => heard.Add($"{result} {message}");
+        using var server = peer.Connect();
+
+        server.Send([.. TcpPeer.Frame("a"u8.ToArray()), .. TcpPeer.Frame("b"u8.ToArray())]);
+        server.Close();
+        Eventually.True(() => !peer.Client.IsConnect());
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal([Connected, "a", "b", Disconnected], heard);
+    }
+
+    [Fact]
+    public void A_close_without_a_handler_at_the_time_is_never_announced()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var server = peer.Connect();
+        var closedHandler = peer.Client.OnClosed;
+        peer.Client.OnClosed = null;
+
+        server.Close();
+        Eventually.True(() => !peer.Client.IsConnect());
+        peer.Client.OnClosed = closedHandler;
+        peer.Client.UpdateNetwork();
+        peer.Client.Close();
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal([Connected], Heard(peer));
+    }
+
+    [Fact]
+    public void Only_what_was_given_while_closed_carries_over_and_a_reconnect_receives_again()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        peer.Client.SendMessage(TcpPeer.Frame(1));
+        peer.Client.SendMessage(TcpPeer.Frame(2));
+
+        using var first = peer.Connect();
+        Assert.Equal(TcpPeer.Frame(1).Concat(TcpPeer.Frame(2)), ReadExactly(first, 6));
+        first.Send(TcpPeer.Frame("lost"u8.ToArray()));
+        first.Close();
+        Eventually.True(() => !peer.Client.IsConnect());
+        peer.Client.SendMessage(TcpPeer.Frame(3));
+
+        using var second = peer.Connect();
+        Assert.Equal(TcpPeer.Frame(3), ReadExactly(second, 3));
+        second.Send(TcpPeer.Frame("kept"u8.ToArray()));
+        peer.Pump(() => peer.Bodies.Count == 1);
+        peer.Client.Close();
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal(["kept"], peer.Bodies.Select(Encoding.UTF8.GetString));
+        Assert.Equal([Connected, Disconnected, Connected, Disconnected], Heard(peer));
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_rest_of_its_batch_still_arrives()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var bodies = 0;
+        peer.Client.ReceivePkgHandle = _ => throw new InvalidOperationException($"body {++bodies}");
+        peer.Client.OnConnect = (_, _) => throw new InvalidOperationException("connect");
+        using var server = peer.Connect();
+
+        server.Send([.. TcpPeer.Frame(1), .. TcpPeer.Frame(2), .. TcpPeer.Frame(3)]);
+        server.Close();
+        Eventually.True(() => !peer.Client.IsConnect());
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal(3, bodies);
+        Assert.Equal([Disconnected], Heard(peer));
+        var errors = game.TakeErrors();
+        Assert.Equal(3, errors.Count(error => error.Contains("ReceivePkgHandle raised an exception")));
+        Assert.Single(errors, error => error.Contains("Network event handler raised an exception :") && error.Contains("connect"));
+    }
+
+    [Fact]
+    public void Two_hundred_reconnects_leave_no_thread_or_socket_behind()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var sockets = OpenSockets();
+
+        for (var cycle = 1; cycle <= 200; cycle++)
+        {
+            using (var server = peer.Connect())
+            {
+                server.Send(TcpPeer.Frame((byte)cycle));
+                server.Close();
+            }
+
+            peer.PumpUntilEvents(2 * cycle);
+            Assert.Equal([(byte)cycle], peer.Bodies[^1]);
+        }
+
+        Assert.Equal(200, peer.Events.Count(heard => heard == (-5, "Disconnected!")));
+        peer.Client.Dispose();
+        Assert.Equal((0, sockets), (TransportThreads(), OpenSockets()));
+    }
+
+    [Fact]
+    public void A_connect_that_fails_is_logged_and_calls_no_handler()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var port = peer.Port;
+        peer.Dispose();
+
+        peer.Client.SetHostPort("127.0.0.1", port);
+        peer.Client.Connect();
+        peer.Client.UpdateNetwork();
+
+        Assert.False(peer.Client.IsConnect());
+        Assert.Null(peer.Client.ClientSocket);
+        Assert.Empty(peer.Events);
+        Assert.Contains("DoConnect", Assert.Single(game.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_connect_that_nobody_answers_gives_up_after_ten_seconds()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        // A backlog that is full already: further attempts get no answer at all.
+        full.Listen(0);
+        using var waiting = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        waiting.Connect(full.LocalEndPoint!);
+
+        var started = Stopwatch.StartNew();
+        peer.Client.SetHostPort("127.0.0.1", ((IPEndPoint)full.LocalEndPoint!).Port);
+        peer.Client.Connect();
+        peer.Client.UpdateNetwork();
+
+        Assert.InRange(started.Elapsed.TotalSeconds, 9.5, 15);
+        Assert.False(peer.Client.IsConnect());
+        Assert.Empty(peer.Events);
+        Assert.Contains($"Connection to 127.0.0.1:{((IPEndPoint)full.LocalEndPoint!).Port} timed out", Assert.Single(game.TakeErrors()));
+    }
+
+    private static List<string> Heard(TcpPeer peer) => [.. peer.Events.Select(heard => $"{heard.Result} {heard.Message}")];
+
+    private static void SendAll(Socket socket, ArraySegment<byte> bytes)
+    {
+        for (var sent = 0; sent < bytes.Count;)
+            sent += socket.Send(bytes.AsSpan(sent));
+    }
+
+    private static byte[] ReadExactly(Socket socket, int count)
+    {
+        var bytes = new byte[count];
+        for (var read = 0; read < count;)
+            read += socket.Receive(bytes, read, count - read, SocketFlags.None);
+        return bytes;
+    }
+
+    /// <summary>Whether the work ends within a few seconds, where a hang would take for ever.</summary>
+    private static bool Returns(Action work) => Task.Run(work).Wait(TimeSpan.FromSeconds(5));
+
+    /// <summary>The transport's threads that are alive, by the names that they give themselves.</summary>
+    private static string[] TransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
+        .Where(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").StartsWith("Tcp ", StringComparison.Ordinal))];
+
+    private static int TransportThreads() => TransportTasks().Length;
+
+    /// <summary>What the transport's threads have spent on the processor, user and system time together.</summary>
+    private static double TransportProcessorSeconds() => TransportTasks().Sum(task =>
+    {
+        var fields = File.ReadAllText($"{task}/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    });
+
+    private static int OpenSockets() => Directory.GetFiles("/proc/self/fd")
+        .Count(fd => new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
+}
