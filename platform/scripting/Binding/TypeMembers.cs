@@ -53,11 +53,13 @@ internal sealed class TypeMembers
                 Constants[field.Name] = Convert.ToInt64(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var constructors = type.GetConstructors().Where(constructor => constructor.GetParameters().All(IsPassable)).ToList();
-        if (type.IsValueType && !type.IsEnum && !constructors.Any(constructor => constructor.GetParameters().Length == 0))
-            Constructor = DefaultValue(type, name);
-        else if (constructors.Count > 0 && !type.IsAbstract)
-            Constructor = Compile(name, constructors.Select(constructor => new Callable(constructor, CallShape.SkipFirst)).ToList());
+        var constructors = type.GetConstructors().Where(constructor => constructor.GetParameters().All(IsPassable))
+            .Select(constructor => new Callable(constructor, CallShape.SkipFirst)).ToList();
+        if (type.IsValueType && !type.IsEnum && !constructors.Any(constructor => constructor.Method.GetParameters().Length == 0))
+            constructors.Add(DefaultValue(type));
+
+        if (constructors.Count > 0 && !type.IsAbstract)
+            Constructor = Compile(name, constructors);
     }
 
     public Dictionary<string, LuaFunction> Methods { get; } = [];
@@ -99,11 +101,10 @@ internal sealed class TypeMembers
         return !type.IsByRefLike && !type.IsPointer && !type.ContainsGenericParameters;
     }
 
-    private static LuaFunction DefaultValue(Type type, string name)
-    {
-        var make = typeof(TypeMembers).GetMethod(nameof(MakeDefault), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type);
-        return WrapperCompiler.Compile(name, [new Callable(make, CallShape.SkipFirst)]);
-    }
+    /// <summary>What <c>new T()</c> gives for a value type without a constructor of its own.</summary>
+    private static Callable DefaultValue(Type type) => new(
+        typeof(TypeMembers).GetMethod(nameof(MakeDefault), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type),
+        CallShape.SkipFirst);
 
     private static T MakeDefault<T>() where T : struct => default;
 

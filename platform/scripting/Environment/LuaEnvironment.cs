@@ -40,6 +40,9 @@ public sealed class LuaEnvironment : IDisposable
     /// <summary>How many host objects Lua holds now.</summary>
     public int HeldObjects => Objects.Count;
 
+    /// <summary>How many delegates made of Lua functions the host may still call.</summary>
+    public int HeldCallbacks => Callbacks.Count;
+
     /// <summary>The bytes that Lua uses.</summary>
     public long MemoryInUse => ((long)LuaApi.Collect(State, 3, 0) << 10) + LuaApi.Collect(State, 4, 0);
 
@@ -176,6 +179,12 @@ public sealed class LuaEnvironment : IDisposable
             if (dropped.Callback is { } key)
                 DelegateFactory.Forget(this, key);
         }
+
+        // After a burst, the tables give back their room.
+        if (Callbacks.Count < Callbacks.EnsureCapacity(0) / 4)
+            Callbacks.TrimExcess();
+
+        Objects.TrimExcess();
     }
 
     /// <summary>A full collection of Lua's garbage.</summary>

@@ -12,8 +12,10 @@ internal sealed unsafe class ObjectTable
     /// <summary>Marks our proxies among the userdata of other modules.</summary>
     public const int Magic = 0x46574F42;
 
+    // Slot 0 is never used.
     private readonly List<object?> _slots = [null];
-    private readonly Stack<int> _free = [];
+    private Stack<int> _free = [];
+    private int _live;
     private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _slotOf.Count;
@@ -41,6 +43,7 @@ internal sealed unsafe class ObjectTable
         if (shared)
             _slotOf[target] = slot;
 
+        _live++;
         return slot;
     }
 
@@ -63,6 +66,22 @@ internal sealed unsafe class ObjectTable
 
         _slots[slot] = null;
         _free.Push(slot);
+        _live--;
+    }
+
+    /// <summary>After a burst, gives back the room of the slots above the last one in use.</summary>
+    public void TrimExcess()
+    {
+        if (_slotOf.Count < _slotOf.EnsureCapacity(0) / 4)
+            _slotOf.TrimExcess();
+
+        if (_slots.Count < 1024 || _live > _slots.Count / 4)
+            return;
+
+        var last = Math.Max(0, _slots.FindLastIndex(target => target != null));
+        _slots.RemoveRange(last + 1, _slots.Count - last - 1);
+        _slots.Capacity = Math.Max(_slots.Count, 16);
+        _free = new Stack<int>(Enumerable.Range(1, Math.Max(0, last)).Where(slot => _slots[slot] == null).Reverse());
     }
 
     /// <summary>What a proxy userdata holds.</summary>
