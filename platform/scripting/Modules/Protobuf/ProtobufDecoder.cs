@@ -21,7 +21,11 @@ internal sealed class ProtobufDecoder(ProtobufSchema schema, nint state)
         for (var tag = input.ReadTag(); tag != 0; tag = input.ReadTag())
         {
             var field = message.FieldOf(WireFormat.GetTagFieldNumber(tag));
-            if (field == null)
+            var wire = WireFormat.GetTagWireType(tag);
+            var packed = field is { IsRepeated: true } && wire == WireFormat.WireType.LengthDelimited && FieldShape.IsPackable(field.Type);
+
+            // A field of another wire type is not this one: it is skipped, as one that the schema doesn't know.
+            if (field == null || (wire != field.WireType && !packed))
             {
                 input.SkipLastField();
                 continue;
@@ -47,7 +51,7 @@ internal sealed class ProtobufDecoder(ProtobufSchema schema, nint state)
 
             if (field.Type == FieldType.Message && schema.Message(field.TypeName) is { IsMapEntry: true } entry)
                 ReadMapEntry(input, entry, depth);
-            else if (WireFormat.GetTagWireType(tag) == WireFormat.WireType.LengthDelimited && FieldShape.IsPackable(field.Type))
+            else if (packed)
                 ReadPacked(input, field, depth);
             else
                 Append(input, field, depth);
