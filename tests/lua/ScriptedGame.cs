@@ -4,7 +4,7 @@ namespace Feltwork.Lua.Tests;
 
 /// <summary>
 /// A test game whose installed content holds the given scripts, with the Lua host ready on them. A script is given
-/// by its module name ("Application", "ui.panel") and becomes the asset that <c>require</c> finds.
+/// by its module name ("Application", "ui.panel"), which is also its file name under Assets/LuaScripts/.
 /// </summary>
 public sealed class ScriptedGame : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class ScriptedGame : IDisposable
     {
         var files = scripts.Select(script => script.Module == "application_version"
                 ? ("Assets/application_version.lua", script.Source)
-                : ($"Assets/LuaScripts/{script.Module.Replace('.', '/')}.lua", script.Source))
+                : ($"Assets/LuaScripts/{script.Module}.lua", script.Source))
             .ToList();
         if (!scripts.Any(script => script.Module == "application_version"))
             files.Add(("Assets/application_version.lua", Version));

@@ -9,7 +9,8 @@ public static partial class EventManager
 
         public readonly int ToInt() => Data as int? ?? 0;
 
-        public readonly float ToFloat() => Data as float? ?? 0;
+        /// <summary>A double counts too: it is what a script's fraction becomes.</summary>
+        public readonly float ToFloat() => Data switch { float single => single, double number => (float)number, _ => 0 };
 
         public readonly bool ToBool() => Data is true;
 
