@@ -11,6 +11,7 @@ var groups = new Dictionary<string, Action<Report>>
     ["poker odds"] = PokerBenchmarks.Run,
     ["ui screen"] = UIBenchmarks.Run,
     ["tcp transport"] = TransportBenchmarks.Run,
+    ["scripting"] = ScriptingBenchmarks.Run,
 };
 
 var filter = string.Join(' ', args);
