@@ -151,10 +151,10 @@ public sealed class ModuleTests : IDisposable
     {
         var tools = typeof(ModuleTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(data => data.Key == "ProtocTools").Value!;
         var platform = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "linux_arm64" : "linux_x64";
-        var protoc = Path.Combine(tools, "tools", platform, "protoc");
+        var protoc = Path.Combine(tools, platform, "protoc");
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(protoc, File.GetUnixFileMode(protoc) | UnixFileMode.UserExecute);
-        using var process = Process.Start(new ProcessStartInfo(protoc, $"-I{Path.Combine(tools, "build", "native", "include")} --proto_path={_folder.Path} {arguments}")
+        using var process = Process.Start(new ProcessStartInfo(protoc, $"-I{Path.Combine(tools, "..", "build", "native", "include")} --proto_path={_folder.Path} {arguments}")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
