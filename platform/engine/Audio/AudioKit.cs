@@ -106,6 +106,9 @@ public static class AudioKit
 
     public static void StopAllSounds() => Sounds.ForEach(sound => sound.Stop());
 
+    /// <summary>A voice of its own in the mix, for a component that plays a clip.</summary>
+    internal static AudioVoice Mix(AudioClip clip, float volume, bool loop) => _mixer.Play(clip, volume, loop);
+
     internal static void Start(IAudioDevice device)
     {
         (_mixer, _device, _lastFrame) = (new AudioMixer(), device, Time.Real);

@@ -70,24 +70,11 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
             return;
         }
 
-        Skeleton = new Skeleton(SkeletonData);
-        AnimationState = new AnimationState(SkeletonData);
-        if (InitialSkin != "")
-            Skeleton.SetSkin(InitialSkin);
-        if (AnimationName != "")
-            AnimationState.SetAnimation(0, AnimationName, Loop);
-
+        (Skeleton, AnimationState) = SkeletonSetup.Build(SkeletonData, InitialSkin, AnimationName, Loop);
         Update(0);
     }
 
-    public void Update(float seconds)
-    {
-        if (AnimationState == null || Skeleton == null)
-            return;
-
-        AnimationState.Update(seconds * TimeScale);
-        AnimationState.Apply(Skeleton);
-    }
+    public void Update(float seconds) => SkeletonSetup.Step(Skeleton, AnimationState, seconds * TimeScale);
 
     protected override void OnCreate() => Initialize(overwrite: false, quiet: true);
 

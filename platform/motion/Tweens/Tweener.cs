@@ -1,7 +1,7 @@
 namespace Feltwork.Motion;
 
 /// <summary>A tween of one value that it reads and writes through a getter and a setter.</summary>
-public sealed class Tweener<T> : Tween where T : struct
+public sealed class Tweener<T> : Tween, IValueTween where T : struct
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
@@ -23,6 +23,10 @@ public sealed class Tweener<T> : Tween where T : struct
     public bool IsFrom { get; private set; }
 
     public bool Snapping { get; internal set; }
+
+    bool IValueTween.IsRelative { get => IsRelative; set => IsRelative = value; }
+
+    bool IValueTween.Snapping { get => Snapping; set => Snapping = value; }
 
     private T? FromValue { get; set; }
 

@@ -129,6 +129,9 @@ public class UIText : Graphic, ILayoutElement
 
     private protected TextLayout Layout => _layout;
 
+    /// <summary>The colour that the glyphs are drawn in, where no tag gives another.</summary>
+    private protected virtual Color GlyphColor() => Color;
+
     public void CalculateLayoutInputHorizontal() { }
 
     public void CalculateLayoutInputVertical() { }
@@ -155,7 +158,7 @@ public class UIText : Graphic, ILayoutElement
         canvas.Save();
         canvas.Translate(rect.X, rect.YMax);
         canvas.Scale(1, -1);
-        _layout.Draw(canvas, Color, alpha * Tint.A, TintFilter);
+        _layout.Draw(canvas, GlyphColor(), alpha * Tint.A, TintFilter);
         canvas.Restore();
     }
 
