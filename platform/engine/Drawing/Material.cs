@@ -48,6 +48,8 @@ public sealed class Material : Asset
 
     public void SetColor(int id, Color value) => Set(id, Get(id) with { Value = value });
 
+    public Texture? GetTexture(int id) => Get(id).Texture;
+
     public void SetTexture(int id, Texture? texture) => Set(id, Get(id) with { Texture = texture });
 
     public Vector2 GetTextureOffset(int id) => Get(id).Offset;

@@ -6,7 +6,7 @@ namespace Feltwork.UI;
 /// A label among the sprites of the world. Its box and font size are in pixels of a sprite at 100 pixels a
 /// unit, so a 36-pixel label beside a card of that density looks as it would in the card's art.
 /// </summary>
-public sealed class WorldLabel : Renderer
+public class WorldLabel : Renderer
 {
     public const float PixelsPerUnit = 100;
 
