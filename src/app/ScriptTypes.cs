@@ -24,6 +24,7 @@ using Core.Platform;
 using Core.Pool;
 using Core.Tick.Wait;
 using Core.Tween;
+using Core.UI.Widget;
 using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
@@ -32,6 +33,7 @@ using Feltwork.Games.Service.Analytics;
 using Feltwork.Localization;
 using Feltwork.Motion;
 using Feltwork.Scripting;
+using Feltwork.UI;
 using Games.Zevov.Poker;
 
 namespace Feltwork.App;
@@ -96,7 +98,7 @@ public static class ScriptTypes
         typeof(Utility),
         typeof(FileUtility),
         typeof(EngineObjectExtensions),
-        typeof(TransformExtensions),
+        typeof(Core.Extension.TransformExtensions),
         typeof(NetworkBase),
         typeof(TcpNetwork),
         typeof(SOCKSTAT),
@@ -157,6 +159,52 @@ public static class ScriptTypes
         typeof(AssetReferenceTarget_SceneObject),
         typeof(AssetReferenceTarget_WorldSkeleton),
         typeof(AssetReferenceTarget_SpriteRenderer),
+        typeof(AssetReferenceTarget_Label_Font),
+        typeof(AssetReferenceTarget_Label_Material),
+        typeof(TweenChain),
+        typeof(UITweens),
+        typeof(AudioTweens),
+        typeof(UISkeleton),
+        typeof(Curve),
+
+        // Script-facing extensions and small widgets
+        typeof(global::SceneObjectExtensions),
+        typeof(global::TransformExtensions),
+        typeof(Games_SceneObjectExtensions),
+        typeof(Games_TransformExtensions),
+        typeof(ComponentExtensions),
+        typeof(ColorExtensions),
+        typeof(EventTriggerExtensions),
+        typeof(LocalizeExtensions),
+        typeof(ObjectExtensions),
+        typeof(UIExtension),
+        typeof(EnumerableExtensions),
+        typeof(UtilsExtensions),
+        typeof(CallDescription),
+        typeof(TextRoll),
+        typeof(UIButton),
+        typeof(ChildCompletion),
+        typeof(UIPopup),
+        typeof(BaseAnim),
+        typeof(AlphaAnim),
+        typeof(SlideAnim),
+        typeof(HorizontalAnim),
+        typeof(VerticalAnim),
+        typeof(ListViewItemAnimator),
+        typeof(GridViewItemAnimator),
+        typeof(ScrollRect),
+        typeof(RecyclingView),
+        typeof(ListView),
+        typeof(GridView),
+        typeof(ViewItem),
+        typeof(ListViewItem),
+        typeof(GridViewItem),
+        typeof(MeshRenderer),
+        typeof(AudioSource),
+        typeof(VideoPlayer),
+        typeof(TextMesh),
+        typeof(FontAsset),
+        typeof(Color32),
 
         // The Lua host
         typeof(LuaEngine),
