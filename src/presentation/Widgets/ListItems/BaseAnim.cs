@@ -73,10 +73,12 @@ public class BaseAnim : Component
         CallLater(nameof(PlayAnimation), initialDelay);
     }
 
+    /// <summary>Counts by the item's position, which a list gives through <see cref="GetLocalIndex"/>.</summary>
     public void CheckIfLastItem()
     {
-        if (ItemlocalIndex >= ActualMaxVisibleItems - 1)
-            onAnimatorFinish.Invoke(ItemlocalIndex);
+        var index = ItemIndex;
+        if (index >= ActualMaxVisibleItems - 1)
+            onAnimatorFinish.Invoke(index);
     }
 
     /// <summary>What the effect does before its first frame: prepares itself shortly after, when it plays by itself.</summary>
