@@ -1,0 +1,141 @@
+using System.Numerics;
+using Core.UI.Widget;
+using Feltwork.Motion;
+using Feltwork.UI;
+
+namespace Feltwork.Lua.Tests;
+
+public sealed class PresentationScriptTests
+{
+    [Fact]
+    public void Scripts_find_components_by_child_path_and_chain_the_settings_of_a_preset()
+    {
+        using var scripted = new ScriptedGame();
+        var table = new SceneObject("table");
+        var seat = new SceneObject("seat").Transform;
+        seat.SetParent(table.Transform);
+        var avatar = new SceneObject("avatar", typeof(Image));
+        avatar.Transform.SetParent(seat);
+
+        var found = scripted.Lua.DoString("""
+            local table = ...
+            local t = table.Transform
+            return t:Image("seat/avatar"), table:Image("  "), table:Image("seat/nobody"), t:SceneObject("seat").Name,
+              table:SceneObject() == table, table:Find("seat/avatar"):IsNull()
+            """, "getters", table);
+        Assert.Equal([avatar.GetComponent<Image>(), null, null, "seat", true, false], found);
+
+        scripted.Lua.DoString("""
+            local TweenPresets, Ease = Host.Core.Tween.TweenPresets, Host.Feltwork.Motion.Ease
+            local avatar = ...
+            done = 0
+            TweenPresets.TweenAnchorPosX(avatar.Transform, 100, 1)
+              :SetEase(Ease.Linear):SetDelay(0.5):SetLoops(2, 1):OnComplete(function() done = done + 1 end)
+            """, "preset", avatar);
+        var rect = (RectTransform)avatar.Transform;
+        var seen = new List<float>();
+        foreach (var seconds in new[] { 0.5, 0.5, 0.5, 0.5, 0.5 })
+        {
+            scripted.Game.Play(seconds);
+            seen.Add(rect.AnchoredPosition.X);
+        }
+
+        // Waiting, then out to the end and back again as a yoyo.
+        Assert.Equal([0, 50, 100, 50, 0], seen, (a, b) => MathF.Abs(a - b) < 0.5f);
+        scripted.Game.Frame();
+        Assert.Equal([1], scripted.Run("return done"));
+    }
+
+    [Fact]
+    public void A_popup_opened_and_closed_from_a_script_calls_each_callback_once_when_its_animation_ends()
+    {
+        using var scripted = new ScriptedGame();
+        var resources = scripted.Game.Resources;
+        resources.Write("open.asset", Clip(0, 1, "PopupOpen"));
+        resources.Write("close.asset", Clip(1, 0, "PopupClose"));
+        resources.Write("popup.asset", """
+            { "type": "AnimatorController",
+              "parameters": [{ "name": "open", "type": "Trigger" }, { "name": "close", "type": "Trigger" }],
+              "states": [{ "name": "closed" }, { "name": "opening", "clip": "open.asset" }, { "name": "closing", "clip": "close.asset" }],
+              "transitions": [{ "to": "opening", "conditions": [{ "parameter": "open", "mode": "If" }] },
+                              { "to": "closing", "conditions": [{ "parameter": "close", "mode": "If" }] }] }
+            """);
+        var popup = new SceneObject("popup", typeof(Animator), typeof(AnimatorEvents));
+        popup.GetComponent<Animator>()!.Controller = Resources.Load<AnimatorController>("popup");
+        popup.AddComponent<UIPopup>();
+        scripted.Game.Frames(2);
+
+        scripted.Lua.DoString("""
+            local popup = (...):UIPopup()
+            heard = {}
+            popup:Open(function() table.insert(heard, "opened") end)
+            popup:Open(function() table.insert(heard, "dropped") end)
+            """, "open", popup);
+        scripted.Game.Play(0.3);
+        Assert.Equal([0, true], scripted.Run("return #heard, Host.Feltwork.Engine.Scenes.FindObject('popup'):UIPopup().IsOnOpen"));
+        scripted.Game.Play(0.4);
+        scripted.Run("Host.Feltwork.Engine.Scenes.FindObject('popup'):UIPopup():Close(function() table.insert(heard, 'closed') end)");
+        scripted.Game.Play(0.8);
+
+        Assert.Equal(["opened", "closed"], scripted.Run("return table.unpack(heard)"));
+        Assert.False(popup.GetComponent<UIPopup>()!.IsOnOpen);
+        Assert.Equal(0, popup.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_list_of_ten_thousand_entries_holds_a_screenful_of_items_that_enter_one_after_another()
+    {
+        using var scripted = new ScriptedGame();
+        var view = ListOf(new SceneObject("canvas", typeof(Canvas)).Transform);
+        var counts = scripted.Lua.DoString("""
+            local view = ...
+            view.ItemCount = 10000
+            return view.ShownItemCount, view.MadeItemCount, view.FirstShownIndex
+            """, "fill", view);
+        Assert.Equal([10, 10, 0], counts);
+
+        var items = view.ShownItems.Select(item => item.GetComponent<CanvasGroup>()).ToList();
+        scripted.Game.Play(0.2);
+        Assert.Equal([1, 0, 0, 0], items.Take(4).Select(group => group!.Alpha));
+        scripted.Game.Play(0.5);
+        Assert.Equal([1, 1, 1, 1, 1, 0], items.Take(6).Select(group => group!.Alpha));
+        scripted.Game.Play(1.5);
+        Assert.All(items, group => Assert.Equal(1, group!.Alpha));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i * -40f), view.ShownItems.Select(item => item.RectTransform.AnchoredPosition.Y));
+
+        var scrolled = scripted.Lua.DoString("""
+            local view = ...
+            view:ScrollTo(5000)
+            local first = view.ShownItems[1]
+            return view.FirstShownIndex, first.ItemIndex, view.MadeItemCount
+            """, "scroll", view);
+        Assert.Equal([5000, 5000, 10], scrolled);
+    }
+
+    /// <summary>A list 400 high whose items, 40 high, slide up into their places.</summary>
+    private static ListView ListOf(Transform canvas)
+    {
+        var list = new SceneObject("list", typeof(RectMask2D), typeof(ScrollRect), typeof(ListView));
+        var rect = (RectTransform)list.Transform;
+        rect.SetParent(canvas, worldPositionStays: false);
+        rect.SizeDelta = new Vector2(300, 400);
+        var content = new SceneObject("content", typeof(RectTransform));
+        content.Transform.SetParent(rect, worldPositionStays: false);
+        list.GetComponent<ScrollRect>()!.Content = (RectTransform)content.Transform;
+
+        var template = new SceneObject("row", typeof(CanvasGroup), typeof(VerticalAnim), typeof(ListViewItemAnimator));
+        template.SetActive(false);
+        ((RectTransform)template.Transform).SizeDelta = new Vector2(300, 40);
+        var item = template.GetComponent<ListViewItemAnimator>()!;
+        item.animZud = template.GetComponent<VerticalAnim>();
+        var view = list.GetComponent<ListView>()!;
+        view.ItemTemplate = template;
+        return view;
+    }
+
+    private static string Clip(float from, float to, string end) => $$"""
+        { "type": "AnimationClip", "length": 0.5,
+          "curves": [{ "property": "localScale.x", "keys": [{ "time": 0, "value": {{from}} }, { "time": 0.5, "value": {{to}} }] }],
+          "events": [{ "time": 0.5, "function": "{{end}}" }] }
+        """;
+}
