@@ -8,6 +8,7 @@ namespace Feltwork.Sdks.Ads;
 public sealed class LocalAdNetwork : IAdNetworkSdk
 {
     private readonly CallbackThread _thread = new("Ad network");
+    private AdConsentLevel? _consent;
 
     public LocalAdNetwork()
     {
@@ -20,7 +21,8 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
 
     public bool DebugLog { get; set; }
 
-    public AdConsentLevel ConsentLevel { get; private set; } = SandboxSettings.Is("sandbox_ads_consent", "unknown", "personalized")
+    /// <summary>The setting <c>sandbox_ads_consent=unknown</c> makes a player who has not yet said.</summary>
+    public AdConsentLevel ConsentLevel => _consent ??= SandboxSettings.Is("sandbox_ads_consent", "unknown", "personalized")
         ? AdConsentLevel.Unknown
         : AdConsentLevel.Personalized;
 
@@ -43,7 +45,7 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
     /// <summary>Stands for the network's consent form, which the sandbox answers at once with the non-personalised level.</summary>
     public void ShowConsentDialog()
     {
-        ConsentLevel = AdConsentLevel.Nonpersonalized;
+        _consent = AdConsentLevel.Nonpersonalized;
         EngineLog.Info("[Sandbox ads] The consent form was asked for; the sandbox answers: non-personalised ads.");
     }
 
