@@ -33,4 +33,10 @@ internal sealed class PendingTransactions
         AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(transactions)));
 }
 
-public sealed record PendingTransaction(string ProductId, string TransactionId, string Receipt);
+/// <summary>A record of the file: public fields, as the JSON of plain records has them.</summary>
+public sealed class PendingTransaction
+{
+    public string ProductId = "";
+    public string TransactionId = "";
+    public string Receipt = "";
+}

@@ -139,7 +139,7 @@ public sealed class SandboxStore : IPurchasingStore
                 ["ApplicationUsername"] = ApplicationUsername,
                 ["PurchaseTime"] = Time.UtcNow.ToString("O", CultureInfo.InvariantCulture),
             });
-            var open = new PendingTransaction(product.Definition.Id, transactionId, receipt);
+            var open = new PendingTransaction { ProductId = product.Definition.Id, TransactionId = transactionId, Receipt = receipt };
             store._pending.Add(open);
             Deliver(product, open);
         }
