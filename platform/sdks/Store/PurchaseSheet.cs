@@ -18,7 +18,7 @@ public sealed class PurchaseSheet : SandboxScreen
 
     public Product? Product => _product;
 
-    public static Rect Panel => new(Screen.Width * 0.15f, 0, Screen.Width * 0.7f, Math.Min(Screen.Height * 0.6f, 300 * Unit));
+    public static Rect Panel => new(Screen.Width * 0.15f, 0, Screen.Width * 0.7f, Math.Min(Screen.Height * 0.9f, 260 * Unit));
 
     public static Rect CancelButton => new(Panel.X + (24 * Unit), 24 * Unit, (Panel.Width / 2) - (36 * Unit), 48 * Unit);
 
