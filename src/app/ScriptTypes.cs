@@ -29,11 +29,19 @@ using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
 using Feltwork.Games.Pooler;
+using Feltwork.Games.Service.Ad;
+using Feltwork.Games.Service.Ad.Adaptor;
 using Feltwork.Games.Service.Analytics;
+using Feltwork.Games.Service.Attribution;
+using Feltwork.Games.Service.Customer;
+using Feltwork.Games.Service.Firebase;
+using Feltwork.Games.Service.Purchasing;
+using Feltwork.Games.Service.Review;
 using Feltwork.Localization;
 using Feltwork.Motion;
 using Feltwork.Scripting;
 using Feltwork.UI;
+using Feltwork.Sdks.Store;
 using Games.Zevov.Poker;
 
 namespace Feltwork.App;
@@ -223,5 +231,20 @@ public static class ScriptTypes
         typeof(AudioKit),
         typeof(Games.Audio.Audio),
         typeof(Analytics),
+
+        // Game services
+        typeof(Advertisements),
+        typeof(AdvertisementTarget),
+        typeof(GamePurchasing),
+        typeof(Product),
+        typeof(ProductDefinition),
+        typeof(ProductMetadata),
+        typeof(PayoutDefinition),
+        typeof(ProductType),
+        typeof(PurchaseFailureReason),
+        typeof(SolarEngineService),
+        typeof(FirebaseService),
+        typeof(CustomerService),
+        typeof(InApplicationReview),
     ];
 }

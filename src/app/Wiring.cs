@@ -9,6 +9,7 @@ using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
 using Feltwork.Games.Service.Analytics;
+using Feltwork.Games.Service.Customer;
 using Feltwork.Localization;
 using Feltwork.Motion;
 
@@ -35,7 +36,7 @@ internal static class Wiring
             MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup, I18N.InitializeAtStartup,
             DebugTerminal.InstallAtStartup,
         ],
-        AfterFirstScene = [PluginHub.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
+        AfterFirstScene = [PluginHub.InitializeAtStartup, CustomerService.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };
 
     public static void Run(Host host)

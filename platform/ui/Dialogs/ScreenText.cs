@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Feltwork.UI;
 
 /// <summary>Text drawn straight onto the screen, for what the native side shows over the game.</summary>
-internal sealed class ScreenText : IDisposable
+public sealed class ScreenText : IDisposable
 {
     private readonly TextLayout _layout = new();
 
