@@ -26,7 +26,8 @@ public sealed class LaunchTests : IDisposable
         Assert.Empty(game.Errors);
         var log = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder["data/data"])));
         Assert.Contains("Register Core.Common.Sevice.MainThreadDispatcher", log);
-        Assert.DoesNotMatch("WARN|ERROR|Exception:", log);
+        // Debug builds hint at the ad network's debugging screen: the one warning that belongs there.
+        Assert.DoesNotMatch("WARN(?! [^\\n]*DebugUI)|ERROR|Exception:", log);
 
         using var third = Start("--headless");
         third.WaitForLine(LastStartupLine);
