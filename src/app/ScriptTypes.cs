@@ -15,6 +15,8 @@ using Core.Common.Utilities;
 using Core.Debugging;
 using Core.Event;
 using Core.Extension;
+using Core.Graphics.Object;
+using Core.Graphics.Shader;
 using Core.Lua;
 using Core.Networks;
 using Core.Networks.Socket;
@@ -24,6 +26,9 @@ using Core.Platform;
 using Core.Pool;
 using Core.Tick.Wait;
 using Core.Tween;
+using Core.UI.Adapter;
+using Core.UI.Layout;
+using Core.UI.Localize;
 using Core.UI.Widget;
 using Feltwork.Content;
 using Feltwork.Engine;
@@ -37,6 +42,7 @@ using Feltwork.Games.Service.Customer;
 using Feltwork.Games.Service.Firebase;
 using Feltwork.Games.Service.Purchasing;
 using Feltwork.Games.Service.Review;
+using Feltwork.Games.UI.Widget;
 using Feltwork.Localization;
 using Feltwork.Motion;
 using Feltwork.Scripting;
@@ -246,5 +252,26 @@ public static class ScriptTypes
         typeof(FirebaseService),
         typeof(CustomerService),
         typeof(InApplicationReview),
+        // Presentation: loaded and shaped images, materials, adapters and the card drag
+        typeof(LoaderImage),
+        typeof(CircleImage),
+        typeof(PolygonImage),
+        typeof(LoaderImageTranslationTarget),
+        typeof(SpriteRendererLoader),
+        typeof(SpriteFill),
+        typeof(UVScroller2),
+        typeof(UVTextureAnimator),
+        typeof(ScreenSafeAreaAdapter),
+        typeof(ScreenSafeAreaAdapter.AdapterType),
+        typeof(RectTransformAdapter),
+        typeof(SpriteAdapter),
+        typeof(SpriteAdapter.EFillModel),
+        typeof(SpriteAdapter.EUpdateType),
+        typeof(SpriteAdapter.SpriteInfo),
+        typeof(ZoomImage),
+        typeof(AutoGridLayout),
+        typeof(FlexibleGridLayout),
+        typeof(FlexibleGridLayout.FitType),
+        typeof(UICardEvent),
     ];
 }

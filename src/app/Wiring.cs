@@ -5,6 +5,7 @@ using Core.Debugging;
 using Core.Lua;
 using Core.Platform;
 using Core.Tween;
+using Core.UI.Localize;
 using Feltwork.Content;
 using Feltwork.Engine;
 using Feltwork.Games.Language;
@@ -24,7 +25,7 @@ internal static class Wiring
         typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
         typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
         typeof(Tweens).Assembly, typeof(TweenPresets).Assembly,
-        typeof(Feltwork.UI.Canvas).Assembly,
+        typeof(Feltwork.UI.Canvas).Assembly, typeof(Games.UI.Widget.UICardEvent).Assembly,
     ];
 
     private static readonly StartupHooks Hooks = new()
@@ -34,7 +35,7 @@ internal static class Wiring
         BeforeFirstScene =
         [
             MappingTypeAutomaticRegistrar.InitializeAtStartup, BridgeMessageListener.InitializeAtStartup, I18N.InitializeAtStartup,
-            DebugTerminal.InstallAtStartup,
+            DebugTerminal.InstallAtStartup, LoaderImageTranslationTarget.InitializeAtStartup,
         ],
         AfterFirstScene = [PluginHub.InitializeAtStartup, CustomerService.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };

@@ -58,6 +58,9 @@ public abstract class Renderer : Component
     /// <summary>Whether a camera saw it in the last frame that was drawn.</summary>
     public bool IsVisible { get; private set; }
 
+    /// <summary>Tells the components beside it what <see cref="OnBecameVisible"/> and <see cref="OnBecameInvisible"/> tell the renderer.</summary>
+    public event Action<bool>? VisibilityChanged;
+
     /// <summary>In world space.</summary>
     public Bounds Bounds => LocalBounds.Transformed(Transform.LocalToWorld);
 
@@ -103,5 +106,7 @@ public abstract class Renderer : Component
             OnBecameVisible();
         else
             OnBecameInvisible();
+
+        EngineLog.Raise(VisibilityChanged, listener => listener(visible));
     }
 }

@@ -68,6 +68,23 @@ public sealed class Sprite : Asset
         private set;
     }
 
+    /// <summary>The outline as a fan of triangles, three indices into it for each.</summary>
+    public IReadOnlyList<ushort> Triangles => field ??= [.. Enumerable.Range(1, Math.Max(Outline.Count - 2, 0))
+        .SelectMany(corner => new[] { (ushort)0, (ushort)corner, (ushort)(corner + 1) })];
+
+    /// <summary>The outline's points in world units around the pivot, as <see cref="Bounds"/> measures them.</summary>
+    public Vector2[] Vertices => [.. Outline.Select(point => (point - (Pivot * Rect.Size)) / PixelsPerUnit)];
+
+    /// <summary>Where each outline point lies in the texture, from (0, 0) at its lower left to (1, 1).</summary>
+    public Vector2[] Uv
+    {
+        get
+        {
+            var size = Texture is { } texture ? new Vector2(texture.Width, texture.Height) : Rect.Size;
+            return [.. Outline.Select(point => (Rect.Position + point) / size)];
+        }
+    }
+
     /// <summary>In world units around the pivot.</summary>
     public Bounds Bounds
     {

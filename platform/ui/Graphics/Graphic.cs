@@ -63,10 +63,22 @@ public abstract class Graphic : UIBehaviour
 
     protected SKPaint Paint { get; }
 
+    /// <summary>Fades the mesh's outer edges out over about a pixel, for shapes that are not boxes.</summary>
+    protected bool SmoothEdges
+    {
+        get;
+        set
+        {
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>The tint's colour as a filter, or null while it is white.</summary>
     private protected SKColorFilter? TintFilter => _tintFilter;
 
-    public void SetAllDirty()
+    /// <summary>Marks the layout and the mesh for rebuilding; a graphic that derives may take note of what changed.</summary>
+    public virtual void SetAllDirty()
     {
         SetLayoutDirty();
         SetVerticesDirty();
@@ -136,7 +148,7 @@ public abstract class Graphic : UIBehaviour
         }
 
         _mesh?.Dispose();
-        _mesh = ToSkia(Builder, MainTexture);
+        _mesh = ToSkia(Builder, MainTexture, SmoothEdges ? PixelWidth() : 0);
         UpdateShader(MainTexture);
     }
 
@@ -162,19 +174,28 @@ public abstract class Graphic : UIBehaviour
         paint.Shader = null;
     }
 
-    private static SKVertices? ToSkia(VertexHelper mesh, Texture? texture)
+    private static SKVertices? ToSkia(VertexHelper mesh, Texture? texture, float feather)
     {
         if (mesh.CurrentIndexCount == 0)
             return null;
 
-        var count = mesh.CurrentVertCount;
+        IReadOnlyList<UIVertex> vertices = mesh.Vertices;
+        IReadOnlyList<int> triangles = mesh.Indices;
+        if (feather > 0)
+        {
+            var (featheredVertices, featheredTriangles) = (vertices.ToList(), triangles.ToList());
+            EdgeFeather.Add(featheredVertices, featheredTriangles, feather);
+            (vertices, triangles) = (featheredVertices, featheredTriangles);
+        }
+
+        var count = vertices.Count;
         var positions = new SKPoint[count];
         var coordinates = new SKPoint[count];
         var colors = new SKColor[count];
         var (width, height) = texture.IsPresent() ? (texture.Width, texture.Height) : (1, 1);
         for (var i = 0; i < count; i++)
         {
-            var vertex = mesh.Vertices[i];
+            var vertex = vertices[i];
             positions[i] = new SKPoint(vertex.Position.X, vertex.Position.Y);
 
             // An image's rows run downwards.
@@ -182,11 +203,19 @@ public abstract class Graphic : UIBehaviour
             colors[i] = vertex.Color.ToSkia();
         }
 
-        var indices = new ushort[mesh.CurrentIndexCount];
+        var indices = new ushort[triangles.Count];
         for (var i = 0; i < indices.Length; i++)
-            indices[i] = checked((ushort)mesh.Indices[i]);
+            indices[i] = checked((ushort)triangles[i]);
 
         return SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
+    }
+
+    /// <summary>The size of a screen pixel in the element's units, as near as its canvas and scale tell.</summary>
+    private float PixelWidth()
+    {
+        // An overlay's world units are pixels; a canvas before a camera scales to pixels by its factor.
+        var scale = Canvas is { OverlaysScreen: false } canvas ? canvas.RootCanvas.ScaleFactor : MathF.Abs(Transform.WorldScale.X);
+        return scale > 0 ? 1 / scale : 1;
     }
 
     private void UpdateShader(Texture? texture)
