@@ -1,4 +1,5 @@
 using Core.Assets.Target;
+using Core.Graphics.Object;
 using Core.Pool;
 using Core.UI.Event;
 using Core.UI.Widget;
@@ -9,6 +10,10 @@ public static class Games_TransformExtensions
     public static T? Get<T>(this Transform target, string? n) where T : class => ChildPath.Get<T>(target, n);
 
     public static ChildCompletion? ChildCompletion(this Transform target, string? n = null) => target.Get<ChildCompletion>(n);
+    public static CircleImage? CircleImage(this Transform target, string? n = null) => target.Get<CircleImage>(n);
+    public static LoaderImage? LoaderImage(this Transform target, string? n = null) => target.Get<LoaderImage>(n);
+    public static PolygonImage? PolygonImage(this Transform target, string? n = null) => target.Get<PolygonImage>(n);
+    public static SpriteRendererLoader? SpriteRendererLoader(this Transform target, string? n = null) => target.Get<SpriteRendererLoader>(n);
     public static SoftMask? SoftMask(this Transform target, string? n = null) => target.Get<SoftMask>(n);
     public static TextRoll? TextRoll(this Transform target, string? n = null) => target.Get<TextRoll>(n);
     public static UIButton? UIButton(this Transform target, string? n = null) => target.Get<UIButton>(n);
