@@ -7,6 +7,9 @@ public static class Bundles
     private static readonly Dictionary<(string Path, Type Type), AssetHandle> Shared = [];
     private static readonly HashSet<AssetHandle> Held = [];
 
+    /// <summary>Which version of this asset system reads the bundles; a crash report names it.</summary>
+    public static string ApiVersion => "Feltwork.Content " + typeof(Bundles).Assembly.GetName().Version!.ToString(3);
+
     /// <summary>The number of the content version in use; 0 before the initialisation.</summary>
     public static int Version => Library?.Version.Info.Version ?? 0;
 

@@ -32,7 +32,12 @@ using Core.UI.Localize;
 using Core.UI.Widget;
 using Feltwork.Content;
 using Feltwork.Engine;
+using Feltwork.Games;
+using Feltwork.Games.Event;
+using Feltwork.Games.GUI.Notice;
+using Feltwork.Games.GUI.Update;
 using Feltwork.Games.Language;
+using Feltwork.Games.Plugins.Version;
 using Feltwork.Games.Pooler;
 using Feltwork.Games.Service.Ad;
 using Feltwork.Games.Service.Ad.Adaptor;
@@ -252,6 +257,7 @@ public static class ScriptTypes
         typeof(FirebaseService),
         typeof(CustomerService),
         typeof(InApplicationReview),
+
         // Presentation: loaded and shaped images, materials, adapters and the card drag
         typeof(LoaderImage),
         typeof(CircleImage),
@@ -273,5 +279,21 @@ public static class ScriptTypes
         typeof(FlexibleGridLayout),
         typeof(FlexibleGridLayout.FitType),
         typeof(UICardEvent),
+
+        // The shell
+        typeof(SpriteRenderer),
+        typeof(Camera),
+        typeof(UI.WorldLabel),
+        typeof(EventName),
+        typeof(CheckVersion),
+        typeof(CheckVersionPlugin),
+        typeof(UIUpdate),
+        typeof(Notice),
+        typeof(UINotice),
+        typeof(GameCopyright),
+        typeof(ExceptionHandler),
+        typeof(Startup),
+        typeof(Loading),
+        typeof(StartGame),
     ];
 }

@@ -8,6 +8,7 @@ using Core.Tween;
 using Core.UI.Localize;
 using Feltwork.Content;
 using Feltwork.Engine;
+using Feltwork.Games;
 using Feltwork.Games.Language;
 using Feltwork.Games.Service.Analytics;
 using Feltwork.Games.Service.Customer;
@@ -24,13 +25,13 @@ internal static class Wiring
     [
         typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
         typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
-        typeof(Tweens).Assembly, typeof(TweenPresets).Assembly,
+        typeof(Tweens).Assembly, typeof(TweenPresets).Assembly, typeof(Startup).Assembly,
         typeof(Feltwork.UI.Canvas).Assembly, typeof(Games.UI.Widget.UICardEvent).Assembly,
     ];
 
     private static readonly StartupHooks Hooks = new()
     {
-        CodeLoaded = [Log.InitializeAtStartup, () => LuaEngine.ExposedTypes = ScriptTypes.All],
+        CodeLoaded = [Log.InitializeAtStartup, ExceptionHandler.InitializeAtStartup, () => LuaEngine.ExposedTypes = ScriptTypes.All],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
         BeforeFirstScene =
         [
@@ -42,7 +43,7 @@ internal static class Wiring
 
     public static void Run(Host host)
     {
-        Application.Quitting += () => UserDefault.Dispose();
+        // Startup closes the store at the quit; the log goes last, after every object.
         try
         {
             GameLoop.Run(host, Assemblies, Hooks);

@@ -1,0 +1,29 @@
+using System.Collections;
+using Core.Common.Storage;
+using Core.Debugging;
+using Core.Event;
+using Core.Lua;
+using Feltwork.Games.Service.Analytics;
+
+namespace Feltwork.Games;
+
+/// <summary>The hall scene's component that starts the scripts and, once they report the game started, steps aside.</summary>
+public sealed class StartGame : Component
+{
+    public const string LaunchModule = "Application";
+
+    protected override void OnStart() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        Log.I("Screen Size : {0} x {1}", Screen.Width, Screen.Height);
+
+        // Written first, so that a start that fails in the scripts still counts as a recent start.
+        LocalStorage.SetValue("start_game_time", Time.Now);
+        yield return LuaEngine.InitializeAsync(LaunchModule);
+        Analytics.Track("ct_start_game");
+        EventManager.EmitEvent("start_game");
+        Owner.Destroy(0.1f);
+        Scenes.Unload("loading");
+    }
+}
