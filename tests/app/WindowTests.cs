@@ -5,14 +5,14 @@ namespace Feltwork.App.Tests;
 
 public class WindowTests
 {
-    private const string Felt = "#0f4a32";
-    private const string RedChip = "#b3262d";
+    private const string Hall = "#0a1f17";
+    private const string RedDiamond = "#c62a2f";
 
     [Theory]
     [InlineData(true, "key alt+F4")]
     [InlineData(false, "key alt+F4")]
     [InlineData(true, "getactivewindow windowclose")]
-    public void The_game_draws_its_first_scene_at_any_size_and_quits_when_the_window_is_closed(bool openGl, string close)
+    public void The_game_draws_its_table_at_any_size_and_quits_when_the_window_is_closed(bool openGl, string close)
     {
         using var display = new VirtualDisplay();
         using var data = new TempFolder();
@@ -32,7 +32,7 @@ public class WindowTests
         bool ShowsTheScene(int width, int height) =>
             display.Screenshot(window) is var shot
             && (shot.Width, shot.Height) == (width, height)
-            && (shot[2, 2], shot[width - 3, height - 3], shot[width / 2, height * 52 / 100]) == (Felt, Felt, RedChip);
+            && (shot[2, 2], shot[width - 3, height - 3], shot[width / 2, height * 52 / 100]) == (Hall, Hall, RedDiamond);
     }
 
     [Fact]

@@ -1,0 +1,167 @@
+using System.Text.Json;
+using Feltwork.ContentBuild;
+using Microsoft.AspNetCore.Http;
+
+namespace Feltwork.App.Tests;
+
+/// <summary>Whole runs of the real executable, from the launch to the table, against servers on this computer.</summary>
+public sealed class ShellTests : IDisposable
+{
+    private const string TableIsUp = "LUA: East wins";
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_first_start_a_second_start_and_a_new_version_code_tell_analytics_what_they_should()
+    {
+        RunToTable();
+        Assert.Equal(["ct_start_up", "ct_cover_install", "ct_start_game"], ShellEvents());
+        Assert.Equal("", CoverInstall().GetProperty("previous_version").GetString());
+
+        RunToTable();
+        Assert.Equal(["ct_start_up", "ct_cover_install", "ct_start_game", "ct_start_up", "ct_start_game"], ShellEvents());
+
+        _folder.Write("content/Resources/Product.json", File.ReadAllText(Path.Combine(Repository.Root, "content/Resources/Product.json"))
+            .Replace("\"versionCode\": 1", "\"versionCode\": 2", StringComparison.Ordinal));
+        RunToTable();
+        Assert.Equal("ct_cover_install", ShellEvents()[^2]);
+        Assert.Equal("1.0.0.1", CoverInstall().GetProperty("previous_version").GetString());
+    }
+
+    [Theory]
+    [InlineData("dead")]
+    [InlineData("hanging")]
+    [InlineData("rubbish")]
+    public void With_every_server_down_hanging_or_talking_rubbish_the_table_still_comes_up(string kind)
+    {
+        using var server = new LoopbackServer(kind == "hanging" ? LoopbackServer.Hang : Rubbish);
+        var url = kind == "dead" ? LoopbackServer.DeadUrl() : server.Url;
+        WriteConfig(Config.With(url, url + "/", url, url, url));
+
+        using var game = Start("--device", "phone");
+        game.WaitForLine(TableIsUp);
+        Assert.Equal(0, game.Stop());
+        Assert.DoesNotContain(game.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
+
+        static Task Rubbish(HttpContext context) => context.Response.WriteAsync("<html>not what you asked for");
+    }
+
+    [Fact]
+    public void A_published_content_update_changes_the_script_that_runs_and_shows_its_progress()
+    {
+        _folder.Write("published/Bundles.json", """{ "version": 2 }""");
+        _folder.Write("published/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              log_info("the updated script runs")
+              Application.GameStart = true
+            end
+            """);
+        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), _folder["published"]], _folder["site"], _folder["cache"]);
+        using var server = new LoopbackServer(context => Serve(_folder["site"], context));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
+        WriteConfig(Config.With(startUpURL: server.Url, checkVersionURL: versions.Url + "/"));
+
+        using var game = Start("--build", "development");
+        game.WaitForLine("the updated script runs");
+        Assert.Contains(game.Output, line => line.Contains("Update LuaScripts New Version(2)", StringComparison.Ordinal));
+        Assert.Contains(server.Requests, request => request.Path.EndsWith(".bundle", StringComparison.Ordinal));
+        Assert.Equal(0, game.Stop());
+    }
+
+    [Theory]
+    [InlineData("desktop", "Create Instance UIUpdate")]
+    [InlineData("phone", "Alert: Update: Faster tables [Later] [Update]")]
+    public void A_newer_version_is_offered_in_the_way_of_the_device(string device, string expected)
+    {
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.1", checkAssets: false)));
+        WriteConfig(Config.With(checkVersionURL: versions.Url + "/"));
+
+        using var game = Start("--device", device);
+        game.WaitForLine(expected);
+        game.WaitForLine(TableIsUp);
+        Assert.Matches(@"^/(Linux|Android)/dev\.feltwork\.poker/default/1\.0\.0-en$", Assert.Single(versions.Requests).Path);
+        Assert.Equal(0, game.Stop());
+    }
+
+    [Fact]
+    public void A_lua_error_reaches_the_crash_report_upload_on_a_phone()
+    {
+        _folder.Write("content/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame() error("the dealer dropped the deck") end
+            """);
+        using var server = new LoopbackServer();
+        WriteConfig(Config.With(logReporting: server.Url));
+
+        using var game = Start("--device", "phone");
+        Eventually.True(() => server.Requests.Any(request => request.Path.StartsWith("/android-exception-", StringComparison.Ordinal)
+            && request.Body.Contains("the dealer dropped the deck", StringComparison.Ordinal)));
+        var report = server.Requests.First(request => request.Path.Contains("-exception-", StringComparison.Ordinal)).Body;
+        Assert.Contains("Exception Name : FeltworkError", report);
+        Assert.Contains("设备类型 : Handheld", report);
+        Assert.Equal(0, game.Stop());
+    }
+
+    [Fact]
+    public void A_headless_run_of_a_content_folder_runs_its_script_which_can_end_the_run()
+    {
+        _folder.Write("content/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              log_info("hello from the folder's script")
+              Host.Core.Platform.PluginHub.Exit()
+            end
+            """);
+
+        using var game = Start();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains(game.Output, line => line.Contains("hello from the folder's script", StringComparison.Ordinal));
+    }
+
+    private static string Offer(string version, bool checkAssets) => $$"""
+        { "resultCount": 1, "results": [{ "version": "{{version}}", "versionCode": 2, "trackViewUrl": "https://example.invalid/app",
+          "releaseNotes": "Faster tables", "forcedUpgrade": false, "checkAssets": {{(checkAssets ? "true" : "false")}}, "fileSize": "1 MB" }] }
+        """;
+
+    private static Task Serve(string site, HttpContext context)
+    {
+        var path = site + context.Request.Path;
+        if (File.Exists(path))
+            return context.Response.Body.WriteAsync(File.ReadAllBytes(path)).AsTask();
+
+        context.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+
+    private void WriteConfig(string config)
+    {
+        _folder.Write("content/Resources/Config/Production.asset", config);
+        _folder.Write("content/Resources/Config/Development.asset", config);
+        _folder.Write("content/Resources/Config/Android.asset", config);
+    }
+
+    private void RunToTable()
+    {
+        using var game = Start();
+        game.WaitForLine(TableIsUp);
+        Assert.Equal(0, game.Stop());
+    }
+
+    private List<string> ShellEvents() => Events().Select(line => line.GetProperty("#event_name").GetString()!)
+        .Where(name => name.StartsWith("ct_", StringComparison.Ordinal)).ToList();
+
+    private JsonElement CoverInstall() =>
+        Events().Last(line => line.GetProperty("#event_name").GetString() == "ct_cover_install").GetProperty("properties");
+
+    private List<JsonElement> Events() =>
+        File.ReadAllLines(_folder["data/analytics.jsonl"]).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+
+    private ChildProcess Start(params string[] options)
+    {
+        Directory.CreateDirectory(_folder["content"]);
+        return ChildProcess.Run(["--headless", "--data", _folder["data"], "--content", _folder["content"], .. options]);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Feltwork.App.Tests;
+
+public class ShellWindowTests
+{
+    private const string LoadingBackground = "#0b3324";
+    private const string CardFace = "#fbfaf5";
+
+    [Fact]
+    public void The_loading_screen_shows_its_progress_and_gives_way_to_the_table()
+    {
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var content = new TempFolder();
+
+        // A version server that never answers holds the loading screen for the length of its timeout.
+        using var server = new LoopbackServer(LoopbackServer.Hang);
+        content.Write("Resources/Config/Production.asset", Config.With(checkVersionURL: server.Url + "/"));
+        using var game = ChildProcess.Run(["--data", data.Path, "--content", content.Path], display.Environment);
+        var window = display.FindWindow("Feltwork");
+
+        Eventually.True(() => display.Screenshot(window)[2, 2] == LoadingBackground, "the loading screen");
+        display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-loading.png"));
+
+        game.WaitForLine("East wins");
+        Thread.Sleep(500);
+        display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-table.png"));
+        Assert.Equal(CardFace, display.Screenshot(window)[680, 429]);
+        display.Do("key alt+F4");
+        Assert.Equal(0, game.WaitForExit());
+    }
+}
