@@ -26,8 +26,9 @@ public sealed class LaunchTests : IDisposable
         Assert.Empty(game.Errors);
         var log = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder["data/data"])));
         Assert.Contains("Register Core.Common.Sevice.MainThreadDispatcher", log);
-        // Debug builds hint at the ad network's debugging screen: the one warning that belongs there.
-        Assert.DoesNotMatch("WARN(?! [^\\n]*DebugUI)|ERROR|Exception:", log);
+        // A debug build says so, and hints at the ad network's debugging screen: the warnings that belong there.
+        Assert.DoesNotMatch(@"WARN(?! [^
+]*(DebugUI|Debug Mode : True))|ERROR|Exception:", log);
 
         using var third = Start("--headless");
         third.WaitForLine(LastStartupLine);

@@ -121,6 +121,32 @@ public sealed class ShellTests : IDisposable
         Assert.Contains(game.Output, line => line.Contains("hello from the folder's script", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Damaged_installed_content_gives_the_translated_alert_and_an_exit()
+    {
+        var built = _folder["built"];
+        CopyFolder(Path.Combine(Repository.OutputOf("Feltwork.App"), "Content"), built);
+        foreach (var bundle in Directory.GetFiles(Path.Combine(built, "Bundles"), "*.bundle"))
+            File.WriteAllBytes(bundle, [1, 2, 3]);
+
+        using var game = ChildProcess.Game(["--headless", "--data", _folder["data"], "--built", built]);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains(game.Output, line => line.Contains(
+            "Alert: Loading failed: The game's files could not be loaded. Please start the game again. [] [OK]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Output, line => line.Contains("Screen Size", StringComparison.Ordinal));
+        Assert.Contains("ct_assets_initialize_failed", File.ReadAllText(_folder["data/analytics.jsonl"]));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private static string Offer(string version, bool checkAssets) => $$"""
         { "resultCount": 1, "results": [{ "version": "{{version}}", "versionCode": 2, "trackViewUrl": "https://example.invalid/app",
           "releaseNotes": "Faster tables", "forcedUpgrade": false, "checkAssets": {{(checkAssets ? "true" : "false")}}, "fileSize": "1 MB" }] }

@@ -28,4 +28,30 @@ public class ShellWindowTests
         display.Do("key alt+F4");
         Assert.Equal(0, game.WaitForExit());
     }
+
+    [Fact]
+    public void The_music_really_comes_out_and_without_a_sound_device_the_game_runs_silently()
+    {
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        var output = data["sound.raw"];
+        var environment = display.Environment;
+        environment["SDL_AUDIO_DRIVER"] = "disk";
+        environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = output;
+        using (var game = ChildProcess.Game(["--data", data["one"]], environment))
+        {
+            game.WaitForLine("East wins");
+            Eventually.True(() => File.Exists(output) && new FileInfo(output).Length > 48000 * 8, "a second of sound on the disk");
+            Assert.Equal(0, game.Stop());
+        }
+
+        var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(output)).ToArray();
+        Assert.Contains(samples, sample => Math.Abs(sample) > 0.001);
+
+        environment["SDL_AUDIO_DRIVER"] = "no-such-driver";
+        using var silent = ChildProcess.Game(["--data", data["two"]], environment);
+        silent.WaitForLine("East wins");
+        Assert.Equal(0, silent.Stop());
+        Assert.Empty(silent.Errors);
+    }
 }
