@@ -30,6 +30,30 @@ public class ShellWindowTests
     }
 
     [Fact]
+    public void A_notice_shows_over_the_table_and_closes_on_a_tap_outside_it()
+    {
+        const string Panel = "#f4efe1";
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var content = new TempFolder();
+        using var notices = new LoopbackServer(context => Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(
+            context.Response, """{ "title": "Tonight", "content": "Double chips at every table.", "goto_url": "" }"""));
+        content.Write("Resources/Config/Production.asset", Config.With(getNoticeURL: notices.Url));
+        using var game = ChildProcess.Run(["--data", data.Path, "--content", content.Path], display.Environment);
+        var window = display.FindWindow("Feltwork");
+
+        game.WaitForLine("East wins");
+        Eventually.True(() => display.Screenshot(window)[640, 300] == Panel, "the notice's panel");
+        display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-notice.png"));
+        Assert.Contains("\"device_id\":", Assert.Single(notices.Requests).Body);
+
+        display.Do($"mousemove --window {window} 30 30 click 1");
+        Eventually.True(() => display.Screenshot(window)[640, 300] != Panel, "the notice gone");
+        display.Do("key alt+F4");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [Fact]
     public void The_music_really_comes_out_and_without_a_sound_device_the_game_runs_silently()
     {
         using var display = new VirtualDisplay();
