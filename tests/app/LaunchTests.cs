@@ -27,8 +27,7 @@ public sealed class LaunchTests : IDisposable
         var log = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder["data/data"])));
         Assert.Contains("Register Core.Common.Sevice.MainThreadDispatcher", log);
         // A debug build says so, and hints at the ad network's debugging screen: the warnings that belong there.
-        Assert.DoesNotMatch(@"WARN(?! [^
-]*(DebugUI|Debug Mode : True))|ERROR|Exception:", log);
+        Assert.DoesNotMatch(@"WARN(?! [^\n]*(DebugUI|Debug Mode : True))|ERROR|Exception:", log);
 
         using var third = Start("--headless");
         third.WaitForLine(LastStartupLine);
