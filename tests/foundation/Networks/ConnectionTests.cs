@@ -299,14 +299,19 @@ public class ConnectionTests
     /// <summary>Whether the work ends within a few seconds, where a hang would take for ever.</summary>
     private static bool Returns(Action work) => Task.Run(work).Wait(TimeSpan.FromSeconds(5));
 
+    /// <summary>Threads that an earlier test left ending, so that each test counts only its own.</summary>
+    private readonly string[] _earlierTasks = AliveTransportTasks();
+
     /// <summary>The transport's threads that are alive, by the names that they give themselves.</summary>
-    private static string[] TransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
+    private static string[] AliveTransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
         .Where(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").StartsWith("Tcp ", StringComparison.Ordinal))];
 
-    private static int TransportThreads() => TransportTasks().Length;
+    private string[] TransportTasks() => [.. AliveTransportTasks().Except(_earlierTasks)];
+
+    private int TransportThreads() => TransportTasks().Length;
 
     /// <summary>What the transport's threads have spent on the processor, user and system time together.</summary>
-    private static double TransportProcessorSeconds() => TransportTasks().Sum(task =>
+    private double TransportProcessorSeconds() => TransportTasks().Sum(task =>
     {
         var fields = File.ReadAllText($"{task}/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
