@@ -30,7 +30,7 @@ public class ShellWindowTests
     }
 
     [Fact]
-    public void A_notice_shows_over_the_table_and_closes_on_a_tap_outside_it()
+    public void A_notice_shows_over_the_table_stays_for_a_tap_inside_and_closes_on_a_tap_outside_it()
     {
         const string Panel = "#f4efe1";
         using var display = new VirtualDisplay();
@@ -46,6 +46,10 @@ public class ShellWindowTests
         Eventually.True(() => display.Screenshot(window)[640, 300] == Panel, "the notice's panel");
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-notice.png"));
         Assert.Contains("\"device_id\":", Assert.Single(notices.Requests).Body);
+
+        display.Do($"mousemove --window {window} 640 300 click 1");
+        Thread.Sleep(500);
+        Assert.Equal(Panel, display.Screenshot(window)[640, 300]);
 
         display.Do($"mousemove --window {window} 30 30 click 1");
         Eventually.True(() => display.Screenshot(window)[640, 300] != Panel, "the notice gone");

@@ -42,7 +42,14 @@ public sealed class OnBlocker : Component
 
     /// <summary>True outside the panel, and everywhere when there is no panel.</summary>
     public bool IsValid(Vector2 screenPoint) =>
-        !m_RectTransform.IsPresent() || !RectTransformUtility.RectangleContainsScreenPoint(m_RectTransform, screenPoint, Camera);
+        !m_RectTransform.IsPresent() || !RectTransformUtility.RectangleContainsScreenPoint(m_RectTransform, screenPoint, SeenThrough(m_RectTransform));
+
+    /// <summary>
+    /// A panel on a canvas is seen through that canvas's own camera, which is none over the screen: the main camera
+    /// would put an overlay's panel somewhere else. A camera that was set is used as it is.
+    /// </summary>
+    private Camera? SeenThrough(RectTransform panel) =>
+        !mCamera.IsPresent() && m_IsUI && panel.Owner.GetComponentInParent<Canvas>() is { } canvas ? canvas.EventCamera : Camera;
 
     protected override void OnCreate() => m_RectTransform ??= Transform as RectTransform;
 
