@@ -13,7 +13,7 @@ internal static class UIBenchmarks
         using var display = new BitmapDisplay();
         using var game = new TestGame(new TestSetup { Display = display });
         Build();
-        game.Frames(5);
+        game.Frames(300); // until the hot code is recompiled, which allocates once
 
         var before = (UIStats.Layouts, UIStats.MeshBuilds, UIStats.TextShapes);
         var bytes = (double)Measure.Bytes(Play) / Frames;
@@ -45,7 +45,8 @@ internal static class UIBenchmarks
             var panel = new SceneObject($"panel {i}", typeof(Image));
             panel.Transform.SetParent(grid.Transform, worldPositionStays: false);
             panel.GetComponent<Image>()!.Color = new Color(0.1f, 0.3f, 0.2f);
-            Child<Image>(panel).Type = ImageType.Sliced;
+            var frame = Child<Image>(panel);
+            (frame.Type, frame.Sprite) = (ImageType.Sliced, Frame);
             Child<UIText>(panel).Text = $"Seat {i} <b>{i * 25}</b>";
             Child<Button>(panel.Transform.GetChild(0).Owner);
         }
@@ -56,6 +57,16 @@ internal static class UIBenchmarks
             child.Transform.SetParent(parent.Transform, worldPositionStays: false);
             return child.GetComponent<T>()!;
         }
+    }
+
+    private static readonly Sprite Frame = MakeFrame();
+
+    private static Sprite MakeFrame()
+    {
+        var bitmap = new SKBitmap(32, 32);
+        bitmap.Erase(SKColors.Gold);
+        bitmap.SetImmutable();
+        return new Sprite(new Texture(SKImage.FromBitmap(bitmap)), border: new System.Numerics.Vector4(8));
     }
 
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;

@@ -118,6 +118,31 @@ public class PixelTests
         Assert.True(Inked(picture, 250, 390, Red) > 50, "The ten of hearts is drawn in red.");
     }
 
+    [Fact]
+    public void A_colour_a_tint_and_a_fade_look_the_same_on_a_plain_a_textured_and_a_radially_filled_image()
+    {
+        using var game = Start();
+        var canvas = Overlay();
+        canvas.Owner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var white = new Sprite(Pattern(4, 4, (_, _) => SKColors.White));
+        var color = new Color(1, 0.5f, 1, 0.8f);
+        var plain = Box(canvas, 0, 0, 100, 100, color);
+        var textured = Box(canvas, 150, 0, 100, 100, color);
+        textured.Sprite = white;
+        var filled = Box(canvas, 300, 0, 100, 100, color);
+        (filled.Sprite, filled.Type, filled.FillMethod) = (white, ImageType.Filled, FillMethod.Radial360);
+        foreach (var image in new[] { plain, textured, filled })
+            image.CrossFadeColor(new Color(1, 1, 0.5f, 1), 0, ignoreTimeScale: true, useAlpha: true);
+
+        // Felt (0, 0x44, 0) under (1, 0.5, 0.5) at 0.4 of its strength.
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "colour-paths.png"));
+        Assert.All(new[] { picture[50, 50], picture[200, 50], picture[350, 50] }, pixel => Assert.Equal("#665c33", pixel, NearlyEqual));
+    }
+
+    private static readonly IEqualityComparer<string> NearlyEqual = EqualityComparer<string>.Create(
+        (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
+
     internal static int Inked(Picture picture, int fromX, int toX, string color)
     {
         var count = 0;

@@ -38,7 +38,8 @@ public sealed class SpriteRenderer : Renderer
 
         // An image's rows run downwards.
         canvas.Scale(1, -1, 0, 0.5f);
-        canvas.DrawImage(Sprite.Texture.Image, Sprite.Texture.ToImageRect(Sprite.Rect), UnitSquare, Texture.Sampling, paint);
+        var source = Sprite.Texture.ToImageRect(Sprite.Rect);
+        canvas.DrawImage(Sprite.Texture.Image, source, UnitSquare, Texture.SamplingFor(canvas.TotalMatrix, source, UnitSquare), paint);
     }
 
     protected override void OnDestroy() => _paint?.Dispose();

@@ -10,6 +10,9 @@ public sealed class Texture : Asset
 
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
+    /// <summary>What mipmaps add only where a texture is shrunk, and they cost several times more to draw.</summary>
+    public static readonly SKSamplingOptions Magnifying = new(SKFilterMode.Linear);
+
     private static Texture? _white;
 
     // The collector can't see the pixels. Told of them, it frees the textures that nothing shows any more in good time.
@@ -48,6 +51,17 @@ public sealed class Texture : Asset
     }
 
     protected override void OnDestroy() => Image.Dispose();
+
+    /// <summary>
+    /// The sampling for texels of <paramref name="source"/> drawn into <paramref name="destination"/> under the
+    /// canvas's matrix: mipmaps where the texture is shrunk, plain filtering where it is not, which looks the same.
+    /// </summary>
+    public static SKSamplingOptions SamplingFor(in SKMatrix toDevice, SKRect source, SKRect destination)
+    {
+        var pixelsAcross = MathF.Sqrt((toDevice.ScaleX * toDevice.ScaleX) + (toDevice.SkewY * toDevice.SkewY)) * Math.Abs(destination.Width);
+        var pixelsDown = MathF.Sqrt((toDevice.SkewX * toDevice.SkewX) + (toDevice.ScaleY * toDevice.ScaleY)) * Math.Abs(destination.Height);
+        return pixelsAcross >= Math.Abs(source.Width) && pixelsDown >= Math.Abs(source.Height) ? Magnifying : Sampling;
+    }
 
     /// <summary>Turns a rectangle of texels, measured from the lower left, into the image's own terms.</summary>
     public SKRect ToImageRect(Rect rect) => SKRect.Create(rect.X, Height - rect.YMax, rect.Width, rect.Height);

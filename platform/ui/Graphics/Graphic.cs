@@ -11,13 +11,12 @@ public abstract class Graphic : UIBehaviour
 {
     private static readonly VertexHelper Builder = new();
 
-    private SKVertices? _mesh;
-    private SKShader? _shader;
-    private Texture? _shaderTexture;
+    private readonly GraphicMesh _mesh = new();
     private SKColorFilter? _tintFilter;
     private Color _tint = Color.White;
 
-    protected Graphic() => Paint = new SKPaint { IsAntialias = true };
+    // Meshes are not smoothed at their edges, so neither are the quads that stand for them: a sliced image shows no seams.
+    protected Graphic() => Paint = new SKPaint();
 
     [EditorField]
     public Color Color
@@ -127,8 +126,7 @@ public abstract class Graphic : UIBehaviour
 
     protected override void OnDestroy()
     {
-        _mesh?.Dispose();
-        _shader?.Dispose();
+        _mesh.Dispose();
         _tintFilter?.Dispose();
         Paint.Dispose();
     }
@@ -147,68 +145,23 @@ public abstract class Graphic : UIBehaviour
                 modifier.ModifyMesh(Builder);
         }
 
-        _mesh?.Dispose();
-        _mesh = ToSkia(Builder, MainTexture, SmoothEdges ? PixelWidth() : 0);
-        UpdateShader(MainTexture);
-    }
-
-    /// <summary>Draws in local units with Y up, faded by the groups above it.</summary>
-    internal virtual void Draw(SKCanvas canvas, float alpha)
-    {
-        if (_mesh == null)
-            return;
-
-        Paint.ColorF = new SKColorF(1, 1, 1, Math.Clamp(alpha * Tint.A, 0, 1));
-        Paint.ColorFilter = _tintFilter;
-        canvas.DrawVertices(_mesh, SKBlendMode.Modulate, Paint);
-    }
-
-    /// <summary>Draws the shape alone, for a mask.</summary>
-    internal virtual void DrawShape(SKCanvas canvas, SKPaint paint)
-    {
-        if (_mesh == null)
-            return;
-
-        paint.Shader = _shader;
-        canvas.DrawVertices(_mesh, SKBlendMode.Modulate, paint);
-        paint.Shader = null;
-    }
-
-    private static SKVertices? ToSkia(VertexHelper mesh, Texture? texture, float feather)
-    {
-        if (mesh.CurrentIndexCount == 0)
-            return null;
-
-        IReadOnlyList<UIVertex> vertices = mesh.Vertices;
-        IReadOnlyList<int> triangles = mesh.Indices;
-        if (feather > 0)
+        IReadOnlyList<UIVertex> vertices = Builder.Vertices;
+        IReadOnlyList<int> triangles = Builder.Indices;
+        if (SmoothEdges)
         {
             var (featheredVertices, featheredTriangles) = (vertices.ToList(), triangles.ToList());
-            EdgeFeather.Add(featheredVertices, featheredTriangles, feather);
+            EdgeFeather.Add(featheredVertices, featheredTriangles, PixelWidth());
             (vertices, triangles) = (featheredVertices, featheredTriangles);
         }
 
-        var count = vertices.Count;
-        var positions = new SKPoint[count];
-        var coordinates = new SKPoint[count];
-        var colors = new SKColor[count];
-        var (width, height) = texture.IsPresent() ? (texture.Width, texture.Height) : (1, 1);
-        for (var i = 0; i < count; i++)
-        {
-            var vertex = vertices[i];
-            positions[i] = new SKPoint(vertex.Position.X, vertex.Position.Y);
-
-            // An image's rows run downwards.
-            coordinates[i] = new SKPoint(vertex.Uv0.X * width, (1 - vertex.Uv0.Y) * height);
-            colors[i] = vertex.Color.ToSkia();
-        }
-
-        var indices = new ushort[triangles.Count];
-        for (var i = 0; i < indices.Length; i++)
-            indices[i] = checked((ushort)triangles[i]);
-
-        return SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
+        _mesh.Build(vertices, triangles, MainTexture);
     }
+
+    /// <summary>Draws in local units with Y up, faded by the groups above it.</summary>
+    internal virtual void Draw(SKCanvas canvas, float alpha) => _mesh.Draw(canvas, Paint, Tint, _tintFilter, alpha);
+
+    /// <summary>Draws the shape alone, for a mask.</summary>
+    internal virtual void DrawShape(SKCanvas canvas, SKPaint paint) => _mesh.DrawShape(canvas, paint);
 
     /// <summary>The size of a screen pixel in the element's units, as near as its canvas and scale tell.</summary>
     private float PixelWidth()
@@ -216,19 +169,5 @@ public abstract class Graphic : UIBehaviour
         // An overlay's world units are pixels; a canvas before a camera scales to pixels by its factor.
         var scale = Canvas is { OverlaysScreen: false } canvas ? canvas.RootCanvas.ScaleFactor : MathF.Abs(Transform.WorldScale.X);
         return scale > 0 ? 1 / scale : 1;
-    }
-
-    private void UpdateShader(Texture? texture)
-    {
-        if (!texture.IsPresent())
-            texture = null;
-
-        if (texture == _shaderTexture)
-            return;
-
-        _shader?.Dispose();
-        _shaderTexture = texture;
-        _shader = texture?.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Texture.Sampling);
-        Paint.Shader = _shader;
     }
 }
