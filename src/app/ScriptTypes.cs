@@ -11,22 +11,28 @@ using Core.Common.IO;
 using Core.Common.Result;
 using Core.Common.Sevice;
 using Core.Common.Storage;
+using Core.Common.UI;
 using Core.Common.Utilities;
 using Core.Debugging;
 using Core.Event;
 using Core.Extension;
 using Core.Graphics.Object;
 using Core.Graphics.Shader;
+using Core.Graphics.Sorting;
 using Core.Lua;
+using Core.Lua.Variables;
 using Core.Networks;
 using Core.Networks.Socket;
 using Core.Networks.Socket.Interface;
 using Core.Networks.Socket.Network;
 using Core.Platform;
+using Core.Platform.UI;
 using Core.Pool;
 using Core.Tick.Wait;
 using Core.Tween;
+using Core.UI;
 using Core.UI.Adapter;
+using Core.UI.Event;
 using Core.UI.Layout;
 using Core.UI.Localize;
 using Core.UI.Widget;
@@ -51,8 +57,9 @@ using Feltwork.Games.UI.Widget;
 using Feltwork.Localization;
 using Feltwork.Motion;
 using Feltwork.Scripting;
-using Feltwork.UI;
 using Feltwork.Sdks.Store;
+using Feltwork.UI;
+using framework;
 using Games.Zevov.Poker;
 
 namespace Feltwork.App;
@@ -86,6 +93,7 @@ public static class ScriptTypes
         typeof(Color),
         typeof(Rect),
         typeof(WebRequest),
+        typeof(EditorEvent),
 
         // Content
         typeof(Bundles),
@@ -127,6 +135,10 @@ public static class ScriptTypes
         typeof(MemoryLeakDetecter),
         typeof(Pv6SupportMidleware),
         typeof(WebRequestCert),
+        typeof(Alert),
+        typeof(Progress),
+        typeof(Toast),
+        typeof(Core.Debugging.Console),
 
         // The poker engine
         typeof(PokerEvaluator),
@@ -225,7 +237,68 @@ public static class ScriptTypes
         typeof(FontAsset),
         typeof(Color32),
 
+        // The UI
+        typeof(RectTransform),
+        typeof(RectTransformUtility),
+        typeof(Canvas),
+        typeof(CanvasScaler),
+        typeof(CanvasGroup),
+        typeof(RenderMode),
+        typeof(Graphic),
+        typeof(Image),
+        typeof(ImageType),
+        typeof(FillMethod),
+        typeof(RawImage),
+        typeof(UIText),
+        typeof(UILabel),
+        typeof(WorldLabel),
+        typeof(FontStyle),
+        typeof(TextAnchor),
+        typeof(HorizontalWrapMode),
+        typeof(VerticalWrapMode),
+        typeof(Mask),
+        typeof(RectMask2D),
+        typeof(SoftMask),
+        typeof(Selectable),
+        typeof(Button),
+        typeof(Toggle),
+        typeof(ToggleGroup),
+        typeof(Slider),
+        typeof(InputField),
+        typeof(LayoutElement),
+        typeof(HorizontalLayoutGroup),
+        typeof(VerticalLayoutGroup),
+        typeof(GridLayoutGroup),
+        typeof(ContentSizeFitter),
+        typeof(AspectRatioFitter),
+        typeof(EventSystem),
+        typeof(EventTrigger),
+        typeof(EventTriggerType),
+        typeof(BaseEventData),
+        typeof(PointerEventData),
+
+        // Presentation
+        typeof(SortingLayer),
+        typeof(SortingLayer.ESortingLayer),
+        typeof(SortingGroupEnable),
+        typeof(SortingGroupChildrenEnable),
+        typeof(OnBlocker),
+        typeof(OnDestroyEvent),
+        typeof(OnDragEvent),
+        typeof(OnPointerClickHandler),
+        typeof(OnTouchEvent),
+        typeof(OnScreenOrientationChanged),
+        typeof(OnTextMathIntersectingLink),
+        typeof(RectTransformExtensions),
+        typeof(UIUtility),
+
         // The Lua host
+        typeof(LuaComponent),
+        typeof(LuaBehaviourEvent),
+        typeof(Variable),
+        typeof(VariableArray),
+        typeof(VariableType),
+        typeof(DataConverter),
         typeof(LuaEngine),
         typeof(LuaUpdater),
         typeof(LuaUtility),

@@ -14,17 +14,23 @@ public sealed class ScriptedGame : IDisposable
     {
     }
 
-    public ScriptedGame(bool encipher, params (string Module, string Source)[] scripts)
+    public ScriptedGame(bool encipher, params (string Module, string Source)[] scripts) : this(encipher, [], scripts)
     {
-        var files = scripts.Select(script => script.Module == "application_version"
+    }
+
+    /// <param name="files">Further content by its path, such as templates.</param>
+    public ScriptedGame(bool encipher, (string Path, string Text)[] files, params (string Module, string Source)[] scripts)
+    {
+        var sources = scripts.Select(script => script.Module == "application_version"
                 ? ("Assets/application_version.lua", script.Source)
                 : ($"Assets/LuaScripts/{script.Module}.lua", script.Source))
+            .Concat(files)
             .ToList();
         if (!scripts.Any(script => script.Module == "application_version"))
-            files.Add(("Assets/application_version.lua", Version));
+            sources.Add(("Assets/application_version.lua", Version));
 
-        files.Add(("Bundles.json", $$"""{ "version": 1, "encipherScripts": {{(encipher ? "true" : "false")}} }"""));
-        Content = new TestContent([.. files]);
+        sources.Add(("Bundles.json", $$"""{ "version": 1, "encipherScripts": {{(encipher ? "true" : "false")}} }"""));
+        Content = new TestContent([.. sources]);
         Game = new TestGame(new TestSetup { Content = Content });
         LuaEngine.ExposedTypes = ScriptTypes.All;
     }

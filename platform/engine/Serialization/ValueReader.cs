@@ -15,7 +15,7 @@ internal sealed class ValueReader(AssetSource? assets, IReadOnlyDictionary<strin
     public object? Read(JsonField json, Type type)
     {
         if (json.Kind == JsonValueKind.Null && !type.IsValueType)
-            return type.IsSubclassOf(typeof(EngineObject)) ? null : throw json.Error("must not be null");
+            return type.IsAssignableTo(typeof(EngineObject)) ? null : throw json.Error("must not be null");
 
         return type switch
         {
@@ -23,7 +23,7 @@ internal sealed class ValueReader(AssetSource? assets, IReadOnlyDictionary<strin
             _ when type == typeof(string) => json.Text,
             _ when type == typeof(bool) => json.Flag,
             { IsPrimitive: true } => ReadNumber(json, type),
-            _ when type.IsSubclassOf(typeof(EngineObject)) => ReadReference(json, type),
+            _ when type.IsAssignableTo(typeof(EngineObject)) => ReadReference(json, type),
             _ when type.IsSubclassOf(typeof(EditorEventBase)) => EventReader.Read(json, type, this),
             _ when type.IsAssignableTo(typeof(IList)) => ReadList(json, type),
             _ when type.IsAssignableTo(typeof(IDictionary)) => ReadMap(json, type),
