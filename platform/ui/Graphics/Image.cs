@@ -26,6 +26,14 @@ public partial class Image : Graphic
         set => Set(ref field, value);
     }
 
+    /// <summary>How scenes and templates write <see cref="Type"/>, where "type" names the component.</summary>
+    [EditorField]
+    private ImageType ImageType
+    {
+        get => Type;
+        set => Type = value;
+    }
+
     /// <summary>Keeps the sprite's proportions within the box, for simple and filled images.</summary>
     [EditorField]
     public bool PreserveAspect
