@@ -107,6 +107,11 @@ public abstract class Renderer : Component
         else
             OnBecameInvisible();
 
-        EngineLog.Raise(VisibilityChanged, listener => listener(visible));
+        if (VisibilityChanged is { } listeners)
+            RaiseVisibilityChanged(listeners, visible);
     }
+
+    // Apart, so that the path without listeners makes no closure: renderers of pooled objects turn often.
+    private static void RaiseVisibilityChanged(Action<bool> listeners, bool visible) =>
+        EngineLog.Raise(listeners, listener => listener(visible));
 }
