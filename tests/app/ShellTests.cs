@@ -147,7 +147,7 @@ public sealed class ShellTests : IDisposable
         }
     }
 
-    private static string Offer(string version, bool checkAssets) => $$"""
+    internal static string Offer(string version, bool checkAssets) => $$"""
         { "resultCount": 1, "results": [{ "version": "{{version}}", "versionCode": 2, "trackViewUrl": "https://example.invalid/app",
           "releaseNotes": "Faster tables", "forcedUpgrade": false, "checkAssets": {{(checkAssets ? "true" : "false")}}, "fileSize": "1 MB" }] }
         """;

@@ -1,9 +1,18 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Feltwork.ContentBuild;
+using Microsoft.AspNetCore.Http;
+
 namespace Feltwork.App.Tests;
 
 public class ShellWindowTests
 {
     private const string LoadingBackground = "#0b3324";
     private const string CardFace = "#fbfaf5";
+    private const string BarFill = "#e0b64a";
+    private const string LanguageList = "languages_v1.0.0.json";
 
     [Fact]
     public void The_loading_screen_shows_its_progress_and_gives_way_to_the_table()
@@ -82,4 +91,141 @@ public class ShellWindowTests
         Assert.Equal(0, silent.Stop());
         Assert.Empty(silent.Errors);
     }
+
+    [Fact]
+    public void A_language_file_published_between_two_starts_changes_the_text_of_the_loading_screen()
+    {
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var content = new TempFolder();
+        var served = new ConcurrentDictionary<string, string>();
+        using var languages = new LoopbackServer(context => served.TryGetValue(context.Request.Path.Value!.TrimStart('/'), out var text)
+            ? context.Response.WriteAsync(text)
+            : NotFound(context));
+
+        // The version server keeps each start on the loading screen until the test has looked at it.
+        using var looked = new SemaphoreSlim(0);
+        using var versions = new LoopbackServer(async context =>
+        {
+            await looked.WaitAsync(context.RequestAborted);
+            await context.Response.WriteAsync("""{ "resultCount": 0, "results": [] }""");
+        });
+        content.Write("Resources/Config/Production.asset", Config.With(checkVersionURL: versions.Url + "/", localizationURL: languages.Url + "/"));
+
+        var shortText = StatusWidthWith("Deal");
+        var longText = StatusWidthWith("Shuffling the deck one card at a time");
+        Assert.True(longText > 5 * shortText, $"The status line is {shortText} pixels wide, then {longText}.");
+        Assert.Equal(2, languages.Requests.Count(request => request.Path == "/shell.csv"));
+
+        int StatusWidthWith(string loading)
+        {
+            var csv = $"Key,English [en],Chinese (Simplified) [zh-CN]\nApp/laoding/loading,{loading},{loading}\n";
+            served["shell.csv"] = csv;
+            served[LanguageList] = $$"""{ "languages": [{ "file": "shell.csv", "hash": "{{Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(csv)))}}" }] }""";
+
+            var starts = versions.Requests.Count;
+            using var game = ChildProcess.Run(["--data", data.Path, "--content", content.Path], display.Environment);
+            var window = display.FindWindow("Feltwork");
+            Eventually.True(() => versions.Requests.Count > starts, "the version check");
+            Thread.Sleep(500);
+            var shot = display.Screenshot(window);
+            shot.Save(Path.Combine(Path.GetTempPath(), $"feltwork-language-{starts}.png"));
+            looked.Release();
+
+            game.WaitForLine("East wins");
+            display.Do("key alt+F4");
+            Assert.Equal(0, game.WaitForExit());
+            return StatusWidth(shot);
+        }
+    }
+
+    [Fact]
+    public void A_content_update_fills_the_loading_bar_as_its_bundles_arrive_and_then_its_script_runs()
+    {
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var folder = new TempFolder();
+        folder.Write("published/Bundles.json", """{ "version": 2 }""");
+        folder.Write("published/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              log_info("the updated script runs")
+              Application.GameStart = true
+            end
+            """);
+        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), folder["published"]], folder["site"], folder["cache"]);
+
+        // Each bundle comes in two halves, the second once the test has seen the first on the screen.
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new LoopbackServer(context => ServeInHalves(folder["site"], context, seen.Task));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(ShellTests.Offer("1.0.0", checkAssets: true)));
+        folder.Write("content/Resources/Config/Production.asset", Config.With(startUpURL: server.Url, checkVersionURL: versions.Url + "/"));
+        using var game = ChildProcess.Run(["--data", data.Path, "--content", folder["content"]], display.Environment);
+        var window = display.FindWindow("Feltwork");
+
+        // The manifests, which come first, may fill the bar as they arrive; the halves of the bundles then hold it.
+        Eventually.True(() => server.Requests.Any(request => request.Path.EndsWith(".bundle", StringComparison.Ordinal)), "a bundle asked for");
+        Eventually.True(() => Filled(display.Screenshot(window)) is > 0 and < 0.95, "the bar part-filled");
+        Thread.Sleep(500);
+        var halfway = display.Screenshot(window);
+        halfway.Save(Path.Combine(Path.GetTempPath(), "feltwork-update.png"));
+        seen.SetResult();
+
+        Assert.InRange(Filled(halfway), 0.4, 0.6);
+        Assert.True(StatusWidth(halfway) > 0, "The status line is empty.");
+        game.WaitForLine("the updated script runs");
+        display.Do("key alt+F4");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static async Task ServeInHalves(string site, HttpContext context, Task seen)
+    {
+        var path = site + context.Request.Path;
+        if (!File.Exists(path))
+        {
+            await NotFound(context);
+            return;
+        }
+
+        var bytes = await File.ReadAllBytesAsync(path);
+        var half = path.EndsWith(".bundle", StringComparison.Ordinal) ? bytes.Length / 2 : bytes.Length;
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes.AsMemory(0, half));
+        if (half < bytes.Length)
+        {
+            await context.Response.Body.FlushAsync();
+            await seen.WaitAsync(context.RequestAborted);
+            await context.Response.Body.WriteAsync(bytes.AsMemory(half));
+        }
+    }
+
+    private static Task NotFound(HttpContext context)
+    {
+        context.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+
+    /// <summary>How far the loading bar is filled, from 0 to 1.</summary>
+    private static double Filled(Picture shot)
+    {
+        var (left, right) = (Column(shot, -500), Column(shot, 500));
+        var row = Row(shot, -200);
+        return (double)Enumerable.Range(left, right - left).Count(x => shot[x, row] == BarFill) / (right - left);
+    }
+
+    /// <summary>The width of what the status line's letters cover, in pixels.</summary>
+    private static int StatusWidth(Picture shot)
+    {
+        var lit = Enumerable.Range(0, shot.Width)
+            .Where(x => Enumerable.Range(Row(shot, -150), Row(shot, -90) - Row(shot, -150)).Any(y => IsLight(shot[x, y])))
+            .ToList();
+        return lit.Count == 0 ? 0 : lit[^1] - lit[0] + 1;
+
+        static bool IsLight(string colour) => int.Parse(colour[1..3], NumberStyles.HexNumber, CultureInfo.InvariantCulture) > 0x80;
+    }
+
+    // The loading screen is laid out on 1920 by 1080 from its centre, and scaled to the window's height.
+    private static int Row(Picture shot, int y) => shot.Height * (540 + y) / 1080;
+
+    private static int Column(Picture shot, int x) => (shot.Width / 2) + (shot.Height * x / 1080);
 }

@@ -104,6 +104,9 @@ public sealed class Loading : Component
             var languages = new GetLocalizationRequest { RemoteOrURL = localizationUrl };
             languages.Start();
             yield return languages;
+
+            // The line was written before the files came; a newly published text shows at once.
+            SetStatus(TermTexts.App_laoding.loading);
         }
 
         var version = CheckVersion.Check();
