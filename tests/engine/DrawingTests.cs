@@ -84,6 +84,59 @@ public class DrawingTests
         Assert.Equal(0.5f, shared.GetFloat(height));
     }
 
+    [Fact]
+    public void A_mesh_draws_its_triangles_in_their_vertex_colours_where_its_object_stands()
+    {
+        using var game = Start();
+        var mesh = new SceneObject("mesh").AddComponent<MeshRenderer>();
+        Vector3[] square = [new(-4, -2, 0), new(-4, 2, 0), new(4, 2, 0), new(4, -2, 0)];
+        mesh.SetMesh(square, [0, 1, 2], [new Color(1, 0, 0), new Color(1, 0, 0), new Color(0, 0, 1), new Color(0, 0, 1)]);
+
+        // One triangle, its upper left half, red on the left and blue on the right with a blend between.
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Path.GetTempPath(), "feltwork-mesh-colours.png"));
+        Assert.Equal([Felt, Felt, Felt], [picture[100, 35], picture[138, 30], picture[30, 50]]);
+        var (left, middle, right) = (RedAndBlue(picture[61, 68]), RedAndBlue(picture[100, 60]), RedAndBlue(picture[138, 69]));
+        Assert.True(left is ( > 0xf0, < 0x10) && right is ( < 0x10, > 0xf0), $"{left} on the left, {right} on the right");
+        Assert.True(middle is ( > 0x70 and < 0x90, > 0x70 and < 0x90), $"{middle} in the middle");
+
+        mesh.SetMesh(square, [0, 1, 2, 2, 3, 0]);
+        mesh.Transform.Position = new Vector3(5, 2, 0);
+        picture = game.Draw();
+        Assert.Equal([White, White, Felt, Felt], [picture[111, 51], picture[188, 88], picture[108, 70], picture[150, 91]]);
+        Assert.Equal(new Bounds(new Vector3(5, 2, 0), new Vector3(8, 4, 0)), mesh.Bounds);
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(square, [0, 1, 4]));
+    }
+
+    [Fact]
+    public void A_mesh_multiplies_its_colours_with_its_materials_main_texture_at_its_coordinates()
+    {
+        using var game = Start();
+        game.Resources.Write("plain.sksl", "uniform shader _MainTex; half4 main(float2 uv) { return _MainTex.eval(uv); }");
+        game.Resources.Write("quarters.material", """{ "shader": "plain.sksl", "properties": { "_MainTex": "quarters.png" } }""");
+        var mesh = new SceneObject("mesh").AddComponent<MeshRenderer>();
+        mesh.SharedMaterial = Resources.Load<Material>("quarters");
+        Vector3[] square = [new(-2, -2, 0), new(-2, 2, 0), new(2, 2, 0), new(2, -2, 0)];
+        Vector2[] corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.SetMesh(square, [0, 1, 2, 2, 3, 0], uv: corners);
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Path.GetTempPath(), "feltwork-mesh-texture.png"));
+        Assert.Equal([Red, Green, Blue, White], Corners(picture));
+
+        // Another texture, of another size, takes the same coordinates.
+        using var wide = new SKBitmap(100, 10);
+        wide.Erase(SKColors.Lime, SKRectI.Create(0, 0, 50, 10));
+        wide.Erase(SKColors.White, SKRectI.Create(50, 0, 50, 10));
+        mesh.Material!.SetTexture(Material.MainTexture, new Texture(SKImage.FromBitmap(wide)));
+        Assert.Equal([Green, White, Green, White], Corners(game.Draw()));
+
+        // The lower half of the texture only, tinted red and turned a quarter: its right side, once white, on top.
+        Vector2[] lower = [new(0, 0), new(0, 0.5f), new(1, 0.5f), new(1, 0)];
+        mesh.SetMesh(square, [0, 1, 2, 2, 3, 0], [.. square.Select(_ => new Color(1, 0, 0))], lower);
+        mesh.Transform.EulerAngles = new Vector3(0, 0, 90);
+        Assert.Equal([Red, Red, "#000000", "#000000"], Corners(game.Draw()));
+    }
+
     [Theory]
     [InlineData(typeof(Texture), "bad.png", "not an image", "bad.png: is not an image")]
     [InlineData(typeof(Shader), "bad.sksl", "half4 main(float2 p) { return q; }", "bad.sksl: error: 1: unknown identifier 'q'")]
@@ -100,6 +153,8 @@ public class DrawingTests
 
     /// <summary>Upper left, upper right, lower left and lower right of the origin.</summary>
     private static string[] Corners(Picture picture) => [picture[90, 60], picture[110, 60], picture[90, 40], picture[110, 40]];
+
+    private static (int Red, int Blue) RedAndBlue(string color) => (Convert.ToInt32(color[1..3], 16), Convert.ToInt32(color[5..7], 16));
 
     private static SpriteRenderer Square(Color color)
     {

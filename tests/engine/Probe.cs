@@ -36,6 +36,7 @@ public sealed class Gadget : Component
     [EditorField] public LogType kind;
     [EditorField] public Vector2 offset;
     [EditorField] public Color tint;
+    [EditorField] public Span span;
     [EditorField] public Transform? pointer;
     [EditorField] public SceneObject? template;
     [EditorField] public List<Part> parts = [];
@@ -52,6 +53,9 @@ public sealed class Gadget : Component
     public void Tick() => Heard.Add(FormattableString.Invariant($"{Time.Game:0.00}"));
 
     protected override void OnCreate() => PointerAtCreation = pointer;
+
+    /// <summary>A struct whose values are properties, not public fields.</summary>
+    public readonly record struct Span(int From, int To);
 
     public struct Part
     {

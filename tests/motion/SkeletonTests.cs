@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core.Animation.Skeletal;
 using Core.Assets.Target;
+using Feltwork.UI;
+using SkiaSharp;
 
 namespace Feltwork.Motion.Tests;
 
@@ -114,6 +116,45 @@ public class SkeletonTests
 
         game.Play(2);
         Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
+    }
+
+    [Fact]
+    public void A_skeleton_on_a_canvas_draws_its_parts_from_one_atlas_where_each_moment_of_its_animation_puts_them()
+    {
+        using var game = Start();
+        using var atlas = new SKBitmap(20, 10);
+        atlas.Erase(SKColors.Red, SKRectI.Create(0, 0, 10, 10));
+        atlas.Erase(SKColors.White, SKRectI.Create(10, 0, 10, 10));
+        game.Resources.Write("parts.png", atlas.Encode(SKEncodedImageFormat.Png, 100).ToArray());
+        game.Resources.Write("body.sprite", """{ "texture": "parts.png", "rect": [0, 0, 10, 10], "pixelsPerUnit": 10 }""");
+        game.Resources.Write("hand.sprite", """{ "texture": "parts.png", "rect": [10, 0, 10, 10], "pixelsPerUnit": 10 }""");
+        game.Resources.Write("puppet.asset", DealerJson
+            .Replace("\"color\": \"#ff0000\"", "\"color\": \"#ffffff\"")
+            .Replace("\"sprite\": \"square.sprite\", \"scaleX\"", "\"sprite\": \"body.sprite\", \"scaleX\"")
+            .Replace("square.sprite", "hand.sprite"));
+
+        // Ten canvas units to a unit of the skeleton, from a pivot at (100, 40): the body is 20 pixels wide, the
+        // hand 10, and the arm turns it from 30 to the right and 10 up through a right angle in a second.
+        var canvas = new SceneObject("canvas", typeof(Canvas));
+        var skeleton = new SceneObject("puppet", typeof(UISkeleton)).GetComponent<UISkeleton>()!;
+        var rect = (RectTransform)skeleton.Transform;
+        rect.SetParent(canvas.Transform, worldPositionStays: false);
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, Vector2.Zero, new Vector2(100, 40), new Vector2(100, 100));
+        (skeleton.PixelsPerUnit, skeleton.AnimationName) = (10, "wave");
+        skeleton.SkeletonData = Resources.Load<SkeletonData>("puppet");
+        skeleton.Initialize(overwrite: true);
+
+        var start = game.Draw();
+        start.Save(Path.Combine(Path.GetTempPath(), "feltwork-ui-skeleton-start.png"));
+        Assert.Equal(["#ff0000", "#0000ff", "#004400", "#004400"], [start[100, 40], start[130, 50], start[118, 50], start[121, 71]]);
+
+        // Halfway the hand stands at 45 degrees, and so does its square: a diamond about (121, 71).
+        game.Play(0.46);
+        var half = game.Draw();
+        half.Save(Path.Combine(Path.GetTempPath(), "feltwork-ui-skeleton-half.png"));
+        Assert.Equal(0.5f, skeleton.AnimationState!.GetCurrent(0)!.TrackTime, 1e-4f);
+        Assert.Equal(["#ff0000", "#0000ff", "#0000ff", "#004400", "#004400"],
+            [half[100, 40], half[121, 71], half[127, 71], half[126, 76], half[130, 50]]);
     }
 
     [Fact]

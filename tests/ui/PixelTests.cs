@@ -143,6 +143,40 @@ public class PixelTests
     private static readonly IEqualityComparer<string> NearlyEqual = EqualityComparer<string>.Create(
         (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
 
+    [Fact]
+    public void A_text_mesh_stands_upright_in_the_world_where_its_object_is()
+    {
+        using var game = Start();
+        var text = new SceneObject("sign").AddComponent<TextMesh>();
+        (text.Text, text.FontSize, text.Size) = ("<color=#ff0000>H</color><color=#0000ff>H</color>\nH", 150, new Vector2(800, 400));
+
+        // At 100 pixels a unit of its own, 20 of the screen's: 30 pixels high, in a box from (120, 60) to (280, 140).
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "text-mesh.png"));
+        int[] upperLeft = [Ink(picture, 120, 200, 100, 140, Red), Ink(picture, 200, 280, 100, 140, Red)];
+        int[] upperRight = [Ink(picture, 200, 280, 100, 140, Blue), Ink(picture, 120, 200, 100, 140, Blue)];
+        int[] below = [Ink(picture, 120, 280, 60, 100, White), Ink(picture, 120, 280, 100, 140, White)];
+        Assert.True(upperLeft is [> 100, 0] && upperRight is [> 100, 0] && below is [> 100, 0], string.Join(" ", upperLeft.Concat(upperRight).Concat(below)));
+        Assert.Equal(0, text.MissingGlyphs);
+
+        text.Transform.Position = new Vector3(-5, 2, 0);
+        picture = game.Draw();
+        Assert.True(Ink(picture, 20, 100, 140, 180, Red) > 100, "It follows its object.");
+        Assert.Equal(0, Ink(picture, 120, 280, 60, 140, White));
+    }
+
+    private static int Ink(Picture picture, int fromX, int toX, int fromY, int toY, string color)
+    {
+        var count = 0;
+        for (var x = fromX; x < toX; x++)
+        {
+            for (var y = fromY; y < toY; y++)
+                count += picture[x, y] == color ? 1 : 0;
+        }
+
+        return count;
+    }
+
     internal static int Inked(Picture picture, int fromX, int toX, string color)
     {
         var count = 0;

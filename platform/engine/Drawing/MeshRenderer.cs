@@ -9,7 +9,8 @@ namespace Feltwork.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    private readonly SKPaint _paint = new() { IsAntialias = true };
+    // Without a texture the vertices' colours are modulated by the paint's: white leaves them as they are.
+    private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White };
     private SKVertices? _mesh;
 
     public Vector3[] Vertices { get; private set; } = [];
@@ -52,15 +53,19 @@ public sealed class MeshRenderer : Renderer
         if (Triangles.Length == 0)
             return;
 
-        var texture = SharedMaterial.IsPresent() ? SharedMaterial.GetTexture(Material.MainTexture) : null;
-        var (width, height) = texture.IsPresent() ? (texture.Width, texture.Height) : (1, 1);
+        // The mesh keeps its coordinates from 0 to 1, image rows downwards, and the shader scales the texture to
+        // them: so the mesh holds for any texture that the material is given later.
         _mesh ??= SKVertices.CreateCopy(SKVertexMode.Triangles,
             [.. Vertices.Select(v => new SKPoint(v.X, v.Y))],
-            [.. Uv.Select(uv => new SKPoint(uv.X * width, (1 - uv.Y) * height))],
+            [.. Uv.Select(uv => new SKPoint(uv.X, 1 - uv.Y))],
             [.. Colors.Select(c => (SKColor)c.ToSkia())],
             [.. Triangles.Select(index => (ushort)index)]);
 
-        using var shader = texture.IsPresent() ? texture.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Texture.Sampling) : null;
+        var texture = SharedMaterial.IsPresent() ? SharedMaterial.GetTexture(Material.MainTexture) : null;
+        using var shader = texture.IsPresent()
+            ? texture.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Texture.Sampling,
+                SKMatrix.CreateScale(1f / texture.Width, 1f / texture.Height))
+            : null;
         _paint.Shader = shader;
         canvas.DrawVertices(_mesh, SKBlendMode.Modulate, _paint);
         _paint.Shader = null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Feltwork.Engine;
 
@@ -85,6 +86,11 @@ internal sealed class Cloner
                     mapCopy[entry.Key] = CopyValue(entry.Value);
 
                 return mapCopy;
+
+            // A struct is copied whole, as an assignment would copy it, so that the values of its properties and
+            // private fields come along; only its editor fields, which may point among the copies, are copied anew.
+            case ValueType:
+                return CopyFields(value, RuntimeHelpers.GetObjectValue(value)!);
 
             default:
                 return CopyFields(value, Fresh(value));
