@@ -71,6 +71,7 @@ public class SceneTests
         outside.Transform.Position = new Vector3(5, 0, 0);
         original.template = outside;
         original.NotSaved = 1;
+        original.grip = new Gadget.Grip(5, "firm");
         original.onSay.AddListener(_ => Assert.Fail("A listener that code added was copied."));
 
         var clone = template.Clone(new Vector3(7, 7, 0), Quaternion.Identity, outside.Transform);
@@ -80,6 +81,7 @@ public class SceneTests
         Assert.Null(original.PointerAtCreation);
         Assert.Equal(("Dealer", 3, 7, LogType.Warning, 0), (clone.Tag, clone.Layer, gadget.count, gadget.kind, gadget.NotSaved));
         Assert.Equal((new Vector2(1, 2.5f), new Color(1, 0, 0, 128 / 255f)), (gadget.offset, gadget.tint));
+        Assert.Equal(new Gadget.Grip(5, "firm"), gadget.grip);
         Assert.Equal(new Vector3(8, 7, 0), arm.Transform.Position);
         Assert.Same(arm.Transform, gadget.PointerAtCreation);
         Assert.Same(outside, gadget.template);

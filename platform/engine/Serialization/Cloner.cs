@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Feltwork.Engine;
 
@@ -85,6 +86,11 @@ internal sealed class Cloner
                     mapCopy[entry.Key] = CopyValue(entry.Value);
 
                 return mapCopy;
+
+            // A struct starts as a copy of itself, so that state which no field shows (a positional record's
+            // properties, say) survives; a class starts as constructed. Either way its fields are then copied deeply.
+            case ValueType:
+                return CopyFields(value, RuntimeHelpers.GetObjectValue(value)!);
 
             default:
                 return CopyFields(value, Fresh(value));
