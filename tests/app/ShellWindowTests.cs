@@ -53,7 +53,9 @@ public class ShellWindowTests
 
         game.WaitForLine("East wins");
         Eventually.True(() => display.Screenshot(window)[640, 300] == Panel, "the notice's panel");
-        display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-notice.png"));
+        var notice = display.Screenshot(window);
+        notice.Save(Path.Combine(Path.GetTempPath(), "feltwork-notice.png"));
+        Assert.True(DarkPixels(notice, 440, 840, 490, 560) > 300, "The notice's title is drawn at the top of its panel.");
         Assert.Contains("\"device_id\":", Assert.Single(notices.Requests).Body);
 
         display.Do($"mousemove --window {window} 640 300 click 1");
@@ -228,4 +230,11 @@ public class ShellWindowTests
     private static int Row(Picture shot, int y) => shot.Height * (540 + y) / 1080;
 
     private static int Column(Picture shot, int x) => (shot.Width / 2) + (shot.Height * x / 1080);
+
+    /// <summary>How many pixels of the box, counted from the lower left, are near black, as text on a light panel is.</summary>
+    private static int DarkPixels(Picture shot, int fromX, int toX, int fromY, int toY) =>
+        Enumerable.Range(fromX, toX - fromX).Sum(x => Enumerable.Range(fromY, toY - fromY).Count(y => IsDark(shot[x, y])));
+
+    private static bool IsDark(string colour) => Enumerable.Range(0, 3)
+        .All(at => int.Parse(colour.AsSpan(1 + (at * 2), 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) < 0x60);
 }

@@ -41,6 +41,7 @@ public sealed class Gadget : Component
     [EditorField] public SceneObject? template;
     [EditorField] public List<Part> parts = [];
     [EditorField] public EditorEvent<string> onSay = new();
+    [EditorField] public Grip grip = new(1, "loose");
 
     public int NotSaved { get; set; }
 
@@ -62,6 +63,9 @@ public sealed class Gadget : Component
         public string label;
         public Gadget? owner;
     }
+
+    /// <summary>Its state is in properties, which no file sets, as in a colour of bytes.</summary>
+    public readonly record struct Grip(int Strength, string Kind);
 }
 
 internal static class Trace

@@ -70,7 +70,7 @@ public class SceneTests
         var outside = new SceneObject("outside");
         outside.Transform.Position = new Vector3(5, 0, 0);
         original.template = outside;
-        (original.NotSaved, original.span) = (1, new Gadget.Span(2, 5));
+        (original.NotSaved, original.span, original.grip) = (1, new Gadget.Span(2, 5), new Gadget.Grip(5, "firm"));
         original.onSay.AddListener(_ => Assert.Fail("A listener that code added was copied."));
 
         var clone = template.Clone(new Vector3(7, 7, 0), Quaternion.Identity, outside.Transform);
@@ -80,6 +80,7 @@ public class SceneTests
         Assert.Null(original.PointerAtCreation);
         Assert.Equal(("Dealer", 3, 7, LogType.Warning, 0), (clone.Tag, clone.Layer, gadget.count, gadget.kind, gadget.NotSaved));
         Assert.Equal((new Vector2(1, 2.5f), new Color(1, 0, 0, 128 / 255f), new Gadget.Span(2, 5)), (gadget.offset, gadget.tint, gadget.span));
+        Assert.Equal(new Gadget.Grip(5, "firm"), gadget.grip);
         Assert.Equal(new Vector3(8, 7, 0), arm.Transform.Position);
         Assert.Same(arm.Transform, gadget.PointerAtCreation);
         Assert.Same(outside, gadget.template);

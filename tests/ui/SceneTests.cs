@@ -43,4 +43,21 @@ public class SceneTests
         game.Display.Send(new PointerEvent(PointerAction.Down, new Vector2(600, 100)), new PointerEvent(PointerAction.Up, new Vector2(600, 100)));
         Assert.Equal(0, PixelTests.Inked(game.Draw(), 400, 800, White));
     }
+
+    [Fact]
+    public void A_label_cloned_from_a_template_draws_its_text()
+    {
+        using var game = Start();
+        game.Resources.Write("sign.prefab", """
+            { "name": "Sign", "components": [{ "type": "Canvas" }], "children": [
+              { "name": "Label", "components": [
+                  { "type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                  { "type": "UILabel", "text": "Tonight", "fontSize": 60, "fontStyle": "Bold", "alignment": "MiddleCenter" }] }] }
+            """);
+        Engine.Resources.Load<SceneObject>("sign")!.Clone(new SceneObject("service").Transform);
+
+        var picture = game.Draw();
+        picture.Save(Path.Combine(Shots, "ui-template-label.png"));
+        Assert.True(PixelTests.Inked(picture, 0, 400, White) > 200, "The label is drawn.");
+    }
 }
