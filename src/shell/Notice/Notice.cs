@@ -72,7 +72,7 @@ public sealed class Notice : Component, IService
         {
             canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
             canvas.SortingLayerName = "GUI";
-            canvas.SortingOrder = UINotice.TopOrder;
+            canvas.SortingOrder = TopDialog.Order;
         }
 
         dialog.GetComponent<UINotice>()?.SetNotice(info.title, info.content);

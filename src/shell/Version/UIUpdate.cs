@@ -1,4 +1,3 @@
-using System.Numerics;
 using Core.Common.Singleton;
 using Core.Debugging;
 using Core.Platform;
@@ -10,7 +9,6 @@ namespace Feltwork.Games.GUI.Update;
 public sealed class UIUpdate : Singleton<UIUpdate>
 {
     public const string Template = "Assets/Arts/gui/UIUpdate.prefab";
-    public const int TopOrder = 65535;
 
     [EditorField] public Button? ok;
     [EditorField] public Button? no;
@@ -63,21 +61,5 @@ public sealed class UIUpdate : Singleton<UIUpdate>
             label.Text = text;
     }
 
-    protected override void OnEnable()
-    {
-        if (GetComponent<Canvas>() is { } canvas)
-        {
-            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-            canvas.WorldCamera = Camera.Main;
-            canvas.SortingLayerName = "GUI";
-            canvas.SortingOrder = TopOrder;
-        }
-
-        if (GetComponent<CanvasScaler>() is { } scaler)
-        {
-            scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            scaler.ReferenceResolution = new Vector2(1920, 1080);
-            scaler.MatchWidthOrHeight = 1;
-        }
-    }
+    protected override void OnEnable() => TopDialog.Raise(this, matchWidthOrHeight: 1);
 }
