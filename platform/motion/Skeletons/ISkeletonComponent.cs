@@ -1,9 +1,17 @@
 namespace Feltwork.Motion;
 
-/// <summary>A component that hosts a skeleton, in the world or, later, on a canvas.</summary>
+/// <summary>A component that hosts a skeleton, in the world or on a canvas.</summary>
 public interface ISkeletonComponent
 {
     SkeletonData? SkeletonData { get; set; }
+
+    /// <summary>The skin chosen at the initialisation; empty for the default.</summary>
+    string InitialSkin { get; }
+
+    /// <summary>Set on track 0 at the initialisation, when not empty.</summary>
+    string AnimationName { get; }
+
+    bool Loop { get; }
 
     /// <summary>Null until the component has been initialised with data.</summary>
     Skeleton? Skeleton { get; }

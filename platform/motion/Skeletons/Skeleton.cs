@@ -44,6 +44,11 @@ public sealed class Slot(SlotData data, Bone bone)
     public AttachmentData? Attachment { get; internal set; }
 
     public Color Color { get; set; } = data.Color;
+
+    /// <summary>Where the attachment stands in the skeleton's space, as its bone is posed now.</summary>
+    public Matrix3x2 AttachmentWorld => Attachment is { } a
+        ? Bone.Local(a.X, a.Y, a.Rotation, a.ScaleX, a.ScaleY) * Bone.World
+        : Bone.World;
 }
 
 /// <summary>One posed instance of a <see cref="SkeletonData"/>.</summary>

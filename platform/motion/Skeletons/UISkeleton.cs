@@ -53,16 +53,9 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
             return;
 
         Valid = true;
-        (Skeleton, AnimationState) = (null, null);
-        if (SkeletonData == null)
-        {
-            if (!quiet)
-                EngineLog.Warning($"'{Name}' has no skeleton data.");
-            return;
-        }
-
-        (Skeleton, AnimationState) = SkeletonSetup.Build(SkeletonData, InitialSkin, AnimationName, Loop);
-        Update(0);
+        (Skeleton, AnimationState) = SkeletonSetup.Build(this, quiet);
+        if (Skeleton != null)
+            Update(0);
     }
 
     public void Update(float seconds)
@@ -90,15 +83,14 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
 
         foreach (var slot in Skeleton.Slots)
         {
-            if (slot.Attachment is not { Sprite: { Texture: { } texture } sprite } attachment || slot.Color.A <= 0)
+            if (slot.Attachment is not { Sprite: { Texture: { } texture } sprite } || slot.Color.A <= 0)
                 continue;
 
             _texture ??= texture;
             if (texture != _texture)
                 continue;
 
-            var local = Bone.Local(attachment.X, attachment.Y, attachment.Rotation, attachment.ScaleX, attachment.ScaleY);
-            AddQuad(mesh, sprite, texture, local * slot.Bone.World, Tinted(slot.Color));
+            AddQuad(mesh, sprite, texture, slot.AttachmentWorld, Tinted(slot.Color));
         }
     }
 

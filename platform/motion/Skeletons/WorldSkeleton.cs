@@ -62,16 +62,9 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
             return;
 
         Valid = true;
-        (Skeleton, AnimationState) = (null, null);
-        if (SkeletonData == null)
-        {
-            if (!quiet)
-                EngineLog.Warning($"'{Name}' has no skeleton data.");
-            return;
-        }
-
-        (Skeleton, AnimationState) = SkeletonSetup.Build(SkeletonData, InitialSkin, AnimationName, Loop);
-        Update(0);
+        (Skeleton, AnimationState) = SkeletonSetup.Build(this, quiet);
+        if (Skeleton != null)
+            Update(0);
     }
 
     public void Update(float seconds) => SkeletonSetup.Step(Skeleton, AnimationState, seconds * TimeScale);
@@ -93,10 +86,9 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
 
         foreach (var slot in Skeleton.Slots)
         {
-            if (slot.Attachment is { Sprite: { } sprite } attachment && slot.Color.A > 0)
+            if (slot.Attachment is { Sprite: { } sprite } && slot.Color.A > 0)
             {
-                var local = Bone.Local(attachment.X, attachment.Y, attachment.Rotation, attachment.ScaleX, attachment.ScaleY);
-                _painter.Draw(canvas, sprite, slot.Color, local * slot.Bone.World);
+                _painter.Draw(canvas, sprite, slot.Color, slot.AttachmentWorld);
             }
         }
     }
