@@ -22,14 +22,7 @@ public abstract class Graphic : UIBehaviour
     public Color Color
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            SetVerticesDirty();
-        }
+        set => SetVertices(ref field, value);
     } = Color.White;
 
     /// <summary>Whether pointers can hit it. Off, they hit what lies beneath.</summary>
@@ -87,6 +80,26 @@ public abstract class Graphic : UIBehaviour
     {
         if (Owner.ActiveInHierarchy)
             CanvasUpdates.MarkGraphic(this);
+    }
+
+    /// <summary>Changes a field of the mesh, marking it when the value is new.</summary>
+    protected void SetVertices<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+
+        field = value;
+        SetVerticesDirty();
+    }
+
+    /// <summary>Changes a field of the layout and the mesh, marking both when the value is new.</summary>
+    protected void SetAll<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+
+        field = value;
+        SetAllDirty();
     }
 
     public void SetLayoutDirty()

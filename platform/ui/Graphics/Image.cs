@@ -9,21 +9,14 @@ public partial class Image : Graphic
     public Sprite? Sprite
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            SetAllDirty();
-        }
+        set => SetAll(ref field, value);
     }
 
     [EditorField]
     public ImageType Type
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     }
 
     /// <summary>How scenes and templates write <see cref="Type"/>, where "type" names the component.</summary>
@@ -39,7 +32,7 @@ public partial class Image : Graphic
     public bool PreserveAspect
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     }
 
     /// <summary>Whether a sliced image draws the middle between its borders.</summary>
@@ -47,14 +40,14 @@ public partial class Image : Graphic
     public bool FillCenter
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     } = true;
 
     [EditorField]
     public FillMethod FillMethod
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     } = FillMethod.Radial360;
 
     /// <summary>0 to 1.</summary>
@@ -62,14 +55,14 @@ public partial class Image : Graphic
     public float FillAmount
     {
         get;
-        set => Set(ref field, Math.Clamp(value, 0, 1));
+        set => SetVertices(ref field, Math.Clamp(value, 0, 1));
     } = 1;
 
     [EditorField]
     public bool FillClockwise
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     } = true;
 
     /// <summary>Where the fill starts: for the straight fills 0 is left or bottom; for radial ones, see <see cref="FillMethod"/>.</summary>
@@ -77,7 +70,7 @@ public partial class Image : Graphic
     public int FillOrigin
     {
         get;
-        set => Set(ref field, value);
+        set => SetVertices(ref field, value);
     }
 
     /// <summary>Scales the borders and tiles of sliced and tiled images down, above 1.</summary>
@@ -85,7 +78,7 @@ public partial class Image : Graphic
     public float PixelsPerUnitMultiplier
     {
         get;
-        set => Set(ref field, Math.Max(0.01f, value));
+        set => SetVertices(ref field, Math.Max(0.01f, value));
     } = 1;
 
     /// <summary>Pointers pass through where the sprite's alpha is below this; 0 hits the whole box.</summary>
@@ -170,15 +163,6 @@ public partial class Image : Graphic
 
         var height = rect.Width / aspect;
         return rect with { Y = rect.Y + ((rect.Height - height) * pivot.Y), Height = height };
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-
-        field = value;
-        SetVerticesDirty();
     }
 }
 

@@ -7,14 +7,7 @@ public sealed class RawImage : Graphic
     public Texture? Texture
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            SetAllDirty();
-        }
+        set => SetAll(ref field, value);
     }
 
     /// <summary>The part of the texture shown, in fractions of it.</summary>
@@ -22,14 +15,7 @@ public sealed class RawImage : Graphic
     public Rect UvRect
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            SetVerticesDirty();
-        }
+        set => SetVertices(ref field, value);
     } = new(0, 0, 1, 1);
 
     public override Texture? MainTexture => Texture.IsPresent() ? Texture : Engine.Texture.White;

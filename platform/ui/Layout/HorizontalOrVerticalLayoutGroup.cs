@@ -22,6 +22,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
+
     protected void CalcAlongAxis(int axis)
     {
         var padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
@@ -127,33 +139,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => false;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }
 
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => true;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }

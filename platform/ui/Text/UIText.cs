@@ -11,7 +11,7 @@ public class UIText : Graphic, ILayoutElement
     public string Text
     {
         get;
-        set => SetShaped(ref field, value ?? "");
+        set => SetAll(ref field, value ?? "");
     } = "";
 
     /// <summary>A family of the system's fonts; characters that it lacks come from another that has them.</summary>
@@ -19,56 +19,56 @@ public class UIText : Graphic, ILayoutElement
     public string? FontFamily
     {
         get;
-        set => SetShaped(ref field, value);
+        set => SetAll(ref field, value);
     }
 
     [EditorField]
     public float FontSize
     {
         get;
-        set => SetShaped(ref field, Math.Max(1, value));
+        set => SetAll(ref field, Math.Max(1, value));
     } = 14;
 
     [EditorField]
     public FontStyle FontStyle
     {
         get;
-        set => SetShaped(ref field, value);
+        set => SetAll(ref field, value);
     }
 
     [EditorField]
     public bool RichText
     {
         get;
-        set => SetShaped(ref field, value);
+        set => SetAll(ref field, value);
     } = true;
 
     [EditorField]
     public TextAnchor Alignment
     {
         get;
-        set => SetPlaced(ref field, value);
+        set => SetVertices(ref field, value);
     }
 
     [EditorField]
     public float LineSpacing
     {
         get;
-        set => SetShaped(ref field, value);
+        set => SetAll(ref field, value);
     } = 1;
 
     [EditorField]
     public HorizontalWrapMode HorizontalOverflow
     {
         get;
-        set => SetShaped(ref field, value);
+        set => SetAll(ref field, value);
     }
 
     [EditorField]
     public VerticalWrapMode VerticalOverflow
     {
         get;
-        set => SetPlaced(ref field, value);
+        set => SetVertices(ref field, value);
     }
 
     /// <summary>The text without its tags.</summary>
@@ -124,7 +124,7 @@ public class UIText : Graphic, ILayoutElement
     protected int VisibleCharacters
     {
         get;
-        set => SetPlaced(ref field, value);
+        set => SetVertices(ref field, value);
     } = int.MaxValue;
 
     private protected TextLayout Layout => _layout;
@@ -178,22 +178,4 @@ public class UIText : Graphic, ILayoutElement
     }
 
     private void Prepare() => _layout.Set(new TextSource(Text, RichText, FontFamily, FontSize, FontStyle));
-
-    private void SetShaped<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-
-        field = value;
-        SetAllDirty();
-    }
-
-    private void SetPlaced<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-
-        field = value;
-        SetVerticesDirty();
-    }
 }
