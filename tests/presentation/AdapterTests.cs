@@ -2,6 +2,7 @@ using Core.UI.Adapter;
 using Core.UI.Layout;
 using SkiaSharp;
 using static Feltwork.Presentation.Tests.Stage;
+using static Feltwork.Testing.Textures;
 
 namespace Feltwork.Presentation.Tests;
 

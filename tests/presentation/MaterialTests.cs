@@ -1,6 +1,7 @@
 using Core.Graphics.Shader;
 using SkiaSharp;
 using static Feltwork.Presentation.Tests.Stage;
+using static Feltwork.Testing.Textures;
 
 namespace Feltwork.Presentation.Tests;
 

@@ -36,19 +36,6 @@ internal static class Stage
         return element.GetComponent<T>()!;
     }
 
-    public static Texture Pattern(int width, int height, Func<int, int, SKColor> pixel)
-    {
-        var bitmap = new SKBitmap(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-                bitmap.SetPixel(x, height - 1 - y, pixel(x, y));
-        }
-
-        bitmap.SetImmutable();
-        return new Texture(SKImage.FromBitmap(bitmap));
-    }
-
     public static byte[] Png(SKColor color)
     {
         using var bitmap = new SKBitmap(8, 8);

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Feltwork.UI.Tests.Screens;
+using static Feltwork.Testing.Textures;
 
 namespace Feltwork.UI.Tests;
 

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Feltwork.UI.Tests;
 
 /// <summary>A game whose screen is 400 by 200, with a camera and helpers that build UI in code.</summary>
@@ -48,18 +46,5 @@ internal static class Screens
         var image = Element<Image>(parent, x, y, width, height, name);
         image.Color = color;
         return image;
-    }
-
-    public static Texture Pattern(int width, int height, Func<int, int, SKColor> pixel)
-    {
-        var bitmap = new SKBitmap(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-                bitmap.SetPixel(x, height - 1 - y, pixel(x, y));
-        }
-
-        bitmap.SetImmutable();
-        return new Texture(SKImage.FromBitmap(bitmap));
     }
 }

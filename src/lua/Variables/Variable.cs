@@ -38,17 +38,8 @@ public class Variable
     /// <exception cref="NotSupportedException">The kind is not one of <see cref="Variables.VariableType"/>.</exception>
     public virtual Type ValueType => variableType switch
     {
-        VariableType.Object => objectValue?.GetType() ?? typeof(EngineObject),
-        VariableType.SceneObject => objectValue?.GetType() ?? typeof(SceneObject),
-        VariableType.Component => objectValue?.GetType() ?? typeof(Component),
-        VariableType.Boolean => typeof(bool),
-        VariableType.Integer => typeof(int),
-        VariableType.Float => typeof(float),
-        VariableType.String => typeof(string),
-        VariableType.Color => typeof(Color),
-        VariableType.Vector2 => typeof(Vector2),
-        VariableType.Vector3 => typeof(Vector3),
-        VariableType.Vector4 => typeof(Vector4),
+        VariableType.Object or VariableType.SceneObject or VariableType.Component => objectValue?.GetType() ?? ValueTypeFor(variableType),
+        >= VariableType.Boolean and <= VariableType.Vector4 => ValueTypeFor(variableType),
         _ => throw Unsupported(),
     };
 
