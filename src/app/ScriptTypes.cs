@@ -94,6 +94,11 @@ public static class ScriptTypes
         typeof(Rect),
         typeof(WebRequest),
         typeof(EditorEvent),
+        typeof(EditorEvent<int>),
+        typeof(EditorEvent<float>),
+        typeof(EditorEvent<float, float>),
+        typeof(EditorEvent<string>),
+        typeof(EditorEvent<TrackEntry>),
 
         // Content
         typeof(Bundles),
@@ -158,6 +163,7 @@ public static class ScriptTypes
         typeof(PoolHandle),
         typeof(AutoPool),
         typeof(PoolableComponent),
+        typeof(PopulateMethod),
         typeof(TemplatePooler),
 
         // Motion
@@ -186,6 +192,7 @@ public static class ScriptTypes
         typeof(TweenTargetExtensions),
         typeof(AnimationEvent),
         typeof(WorldSkeletonEvent),
+        typeof(UISkeletonEvent),
         typeof(MessageReceiver),
         typeof(AssetReferenceTarget_SceneObject),
         typeof(AssetReferenceTarget_WorldSkeleton),

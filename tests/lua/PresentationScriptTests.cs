@@ -1,4 +1,6 @@
 using System.Numerics;
+using Core.Pool;
+using Core.UI.Event;
 using Core.UI.Widget;
 using Feltwork.Motion;
 using Feltwork.UI;
@@ -112,6 +114,65 @@ public sealed class PresentationScriptTests
         Assert.Equal([5000, 5000, 10], scrolled);
     }
 
+    [Fact]
+    public void Scripts_recycle_clones_through_a_pooler_by_name_within_the_pools_bound()
+    {
+        using var scripted = new ScriptedGame();
+        var template = new SceneObject("Chip", typeof(PoolHandle));
+        var result = scripted.Lua.DoString("""
+            local Engine, Pool, Numerics = Host.Feltwork.Engine, Host.Core.Pool, Host.System.Numerics
+            local pooler = Engine.SceneObject("pooler"):AddComponent(Pool.ObjectPooler)
+            pooler:AddPool(Pool.ObjectPool.CreateAndInitialize(..., "Chips", 2, 3))
+            local a = pooler:GetObject("Chips")
+            reused = 0
+            a:GetComponent(Pool.PoolHandle).onReuse:AddListener(function() reused = reused + 1 end)
+            local b = pooler:GetObject("Chips", Numerics.Vector3(5, 0, 0))
+            pooler:Release(a, "Chips")
+            local again = pooler:GetObject("Chips")
+            pooler:Release(again, "Chips")
+            pooler:Populate("Chips", 5, Pool.PopulateMethod.Add)
+            local ok, missing = pcall(pooler.GetObject, pooler, "Cards")
+            return again == a, reused, b.Transform.Position.X, pooler:GetPool("Chips").ObjectParent.ChildCount,
+              a.ActiveSelf, pooler:ContainsKey("Cards"), tostring(missing):find("'Cards'", 1, true) ~= nil
+            """, "pools", template);
+
+        // Three idle clones at most, and the one still handed out.
+        Assert.Equal([true, 1, 5.0, 4, false, false, true], result);
+    }
+
+    [Fact]
+    public void Scripts_hear_touches_and_drags_with_the_pointers_screen_position()
+    {
+        using var scripted = new ScriptedGame();
+        new SceneObject("events", typeof(EventSystem));
+        var canvas = new SceneObject("canvas", typeof(Canvas));
+        var panel = new SceneObject("panel", typeof(Image), typeof(OnTouchEvent), typeof(OnDragEvent));
+        var rect = (RectTransform)panel.Transform;
+        rect.SetParent(canvas.Transform, worldPositionStays: false);
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        scripted.Lua.DoString("""
+            local panel = ...
+            heard = {}
+            local function note(...) table.insert(heard, table.concat({ ... }, " ")) end
+            local touch, drag = panel:TouchEvent(), panel:OnDragEvent()
+            touch.onDown:AddListener(function(x, y) note("down", x, y) end)
+            touch.onClick:AddListener(function(x, y) note("click", x, y) end)
+            drag.onDragingAction:AddListener(function(dx) note("drag", dx) end)
+            drag.onEndDragAction:AddListener(function() note("end") end)
+            """, "listen", panel);
+
+        scripted.Game.Display.Send(Pointer(PointerAction.Down, 60, 40), Pointer(PointerAction.Up, 60, 40));
+        scripted.Game.Frame();
+        scripted.Game.Display.Send(
+            Pointer(PointerAction.Down, 20, 40), Pointer(PointerAction.Move, 40, 40), Pointer(PointerAction.Move, 70, 40));
+        scripted.Game.Frame();
+        scripted.Game.Display.Send(Pointer(PointerAction.Up, 70, 40));
+        scripted.Game.Frame();
+
+        Assert.Equal(["down 60.0 40.0", "click 60.0 40.0", "down 20.0 40.0", "drag 0.0", "drag 30.0", "end"],
+            scripted.Run("return table.unpack(heard)"));
+    }
+
     /// <summary>A list 400 high whose items, 40 high, slide up into their places.</summary>
     private static ListView ListOf(Transform canvas)
     {
@@ -138,4 +199,6 @@ public sealed class PresentationScriptTests
           "curves": [{ "property": "localScale.x", "keys": [{ "time": 0, "value": {{from}} }, { "time": 0.5, "value": {{to}} }] }],
           "events": [{ "time": 0.5, "function": "{{end}}" }] }
         """;
+
+    private static PointerEvent Pointer(PointerAction action, float x, float y) => new(action, new Vector2(x, y));
 }

@@ -155,6 +155,12 @@ public class SkeletonTests
         Assert.Equal(0.5f, skeleton.AnimationState!.GetCurrent(0)!.TrackTime, 1e-4f);
         Assert.Equal(["#ff0000", "#0000ff", "#0000ff", "#004400", "#004400"],
             [half[100, 40], half[121, 71], half[127, 71], half[126, 76], half[130, 50]]);
+
+        // Its relays hear the same notifications as those of a skeleton in the world.
+        var heard = new List<string>();
+        skeleton.Owner.AddComponent<UISkeletonEvent>().onStart.AddListener(entry => heard.Add(entry.AnimationName));
+        skeleton.AnimationState.SetAnimation(0, "rest", loop: false);
+        Assert.Equal(["rest"], heard);
     }
 
     [Fact]

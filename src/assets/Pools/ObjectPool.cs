@@ -109,7 +109,11 @@ public partial class ObjectPool : DataAsset
             Initialize();
     }
 
-    protected override void OnEnable() => Scenes.SceneUnloaded += OnSceneUnloaded;
+    protected override void OnEnable()
+    {
+        _instanceCounter = 0;
+        Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
 
     protected override void OnDisable() => Scenes.SceneUnloaded -= OnSceneUnloaded;
 

@@ -68,3 +68,6 @@ public abstract class SkeletonEvent<T> : Component where T : Component, ISkeleto
 
 /// <summary>The relays of a skeleton in the world.</summary>
 public sealed class WorldSkeletonEvent : SkeletonEvent<WorldSkeleton>;
+
+/// <summary>The relays of a skeleton on a canvas.</summary>
+public sealed class UISkeletonEvent : SkeletonEvent<UISkeleton>;
