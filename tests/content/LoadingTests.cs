@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Core.Assets;
+using Core.Assets.Target;
 
 namespace Feltwork.Content.Tests;
 
@@ -185,6 +187,38 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(1 / 3f, reports[0]);
         Assert.Subset(new HashSet<float> { 1 / 3f, 2 / 3f }, reports.ToHashSet());
         Assert.Equal("2", manager.GetAsset<TextAsset>("Assets/2.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_template_reference_clones_its_template_once_and_a_new_path_replaces_the_clone()
+    {
+        using var game = Start();
+        var owner = new SceneObject("Seat");
+        var reference = owner.AddComponent<AssetReferenceTarget_SceneObject>();
+        var loads = 0;
+        reference.onLoaded.AddListener(() => loads++);
+
+        // Enabled and started in one frame, with the path set before either.
+        reference.assetPath = Card;
+        game.PlayUntil(() => loads > 0);
+        game.Frames(2);
+        var first = reference.Result!;
+        Assert.Equal((1, "Card", owner.Transform), (loads, first.Name, first.Transform.Parent));
+        Assert.Equal(1, Assert.Single(Bundles.HeldHandles).ReferenceCount);
+
+        (reference.asyncLoad, reference.localPosition) = (false, new Vector3(3, 0, 0));
+        // A failed load keeps the clone that it would have replaced, and is tried again by the next path.
+        reference.AssetPath = "Assets/bad.prefab";
+        Assert.Equal((1, false, "Assets/bad.prefab"), (loads, first.IsDestroyed, Assert.Single(Bundles.HeldHandles).Path));
+        reference.AssetPath = " ";
+        reference.AssetPath = Card;
+        game.Frame();
+        Assert.Equal((2, true, 1), (loads, first.IsDestroyed, owner.Transform.ChildCount));
+        Assert.Equal(new Vector3(3, 0, 0), reference.Result!.Transform.LocalPosition);
+
+        owner.Destroy();
+        game.Frame();
+        Assert.Empty(Bundles.HeldHandles);
     }
 
     private static string Centre(TestGame game) => game.Draw()[Screen.Width / 2, Screen.Height / 2];

@@ -100,7 +100,4 @@ public class AdapterTests
         owner.GetComponent<SpriteAdapter>()!.UpdateAll();
         Assert.Equal(scale, renderer.Transform.LocalScale.Y, 4);
     }
-
-    private static ScreenFacts Phone(ScreenOrientation orientation) =>
-        new(400, 200, 96, new Rect(orientation == ScreenOrientation.LandscapeLeft ? 20 : 0, 0, 380, 200), orientation);
 }

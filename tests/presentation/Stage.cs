@@ -23,6 +23,10 @@ internal static class Stage
         return game;
     }
 
+    /// <summary>A phone's screen, with a cut-out of 20 on the left while it is turned that way.</summary>
+    public static ScreenFacts Phone(ScreenOrientation orientation) =>
+        new(400, 200, 96, new Rect(orientation == ScreenOrientation.LandscapeLeft ? 20 : 0, 0, 380, 200), orientation);
+
     public static Canvas Overlay() => new SceneObject("canvas", typeof(Canvas)).GetComponent<Canvas>()!;
 
     /// <summary>An element whose lower left corner is at (x, y) of the parent's lower left; its pivot is at its centre.</summary>
