@@ -99,6 +99,10 @@ public static class ScriptTypes
         typeof(EditorEvent<float, float>),
         typeof(EditorEvent<string>),
         typeof(EditorEvent<TrackEntry>),
+        typeof(EditorEvent<bool>),
+        typeof(EditorEvent<Vector2>),
+        typeof(EditorEvent<ViewItem>),
+        typeof(EditorEvent<BaseEventData>),
 
         // Content
         typeof(Bundles),
