@@ -11,8 +11,6 @@ public static class TerminalCommands
 {
     private static readonly SortedDictionary<string, TerminalCommand> Known = new(StringComparer.OrdinalIgnoreCase);
 
-    public static IEnumerable<TerminalCommand> All => Known.Values;
-
     /// <summary>A name that is known already gets the new command, and the terminal says so.</summary>
     public static void Register(TerminalCommand command)
     {
@@ -25,8 +23,6 @@ public static class TerminalCommands
 
         Known[command.Name] = command;
     }
-
-    public static bool Remove(string name) => Known.Remove(name);
 
     /// <summary>Runs a line; what goes wrong is written to the terminal, and nothing is thrown.</summary>
     public static void Run(string line)
