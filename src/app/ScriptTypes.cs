@@ -111,8 +111,10 @@ public static class ScriptTypes
 
         // The foundation
         typeof(Log),
+        typeof(NLog.Logger),
         typeof(Configuration),
         typeof(UserDefault),
+        typeof(LocalStorage),
         typeof(DeviceInfo),
         typeof(AppInfo),
         typeof(EventManager),
@@ -141,6 +143,8 @@ public static class ScriptTypes
         typeof(Error),
         typeof(StreamBuffer),
         typeof(StreamBufferPool),
+        typeof(MemoryStream),
+        typeof(BinaryReader),
         typeof(MemoryLeakDetecter),
         typeof(Pv6SupportMidleware),
         typeof(WebRequestCert),

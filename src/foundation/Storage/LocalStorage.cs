@@ -33,10 +33,11 @@ public static class LocalStorage
     public static void SetValue(string key, Color value, string? name = null) => UserDefault.SetValue(key, value, name);
     public static void SetValue<T>(string key, T value, string? name = null) => UserDefault.SetValue(key, value, name);
 
-    // An empty array, list or map stores nothing, so what was there stays.
-    public static void SetValues(string key, string[] values, string? name = null) => UserDefault.SetValues(key, values, name);
+    // An empty array, list or map stores nothing, so what was there stays. A script's table of whole numbers
+    // gets the first overload that takes it, and only then would a table of texts.
     public static void SetValues(string key, int[] values, string? name = null) => UserDefault.SetValues(key, values, name);
     public static void SetValues(string key, List<int> values, string? name = null) => UserDefault.SetValues(key, values, name);
+    public static void SetValues(string key, string[] values, string? name = null) => UserDefault.SetValues(key, values, name);
 
     public static void SetValues(string key, List<string> values, string? name = null) =>
         UserDefault.SetValues(key, values, name);

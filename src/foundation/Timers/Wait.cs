@@ -76,22 +76,23 @@ public sealed partial class Wait(string tagName)
     /// <summary>How often the function runs in all, each time after the full wait; 0 means for ever.</summary>
     public Wait Repeat(float numberOfTimes) => Set(() => _numberOfTimes = numberOfTimes);
 
-    public Wait Then(Action? action) => Then(IgnoringCount(action));
-
+    // Scripts get the first of two overloads that both take a function, and a Lua function may ignore the count.
     public Wait Then(Action<int>? action) => Set(() => _runFunction = action);
+
+    public Wait Then(Action? action) => Then(IgnoringCount(action));
 
     public Wait OnStart(Action? action) => Set(() => _onStart = action);
 
     /// <summary>After the last repeat, waits once more and runs this.</summary>
-    public Wait Chain(Action? nextAction) => Chain(IgnoringCount(nextAction));
-
-    /// <inheritdoc cref="Chain(Action)"/>
     public Wait Chain(Action<int>? nextAction)
     {
         ChainedFunctions.Add(nextAction);
         Chains.Add(Tick.Wait.Chains.Action);
         return this;
     }
+
+    /// <inheritdoc cref="Chain(Action{int})"/>
+    public Wait Chain(Action? nextAction) => Chain(IgnoringCount(nextAction));
 
     /// <summary>After the last repeat, starts another wait, which takes over the rest of the chain.</summary>
     public Wait Chain(Wait nextWait)
