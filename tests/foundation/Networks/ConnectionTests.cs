@@ -102,7 +102,7 @@ public class ConnectionTests
         peer.Client.UpdateNetwork();
 
         Assert.Equal([Connected, heard], Heard(peer));
-        Assert.Equal(0, TransportThreads());
+        Eventually.True(() => TransportThreads() == 0);
         Assert.Empty(peer.Bodies);
     }
 
@@ -127,7 +127,7 @@ public class ConnectionTests
 
         Assert.Equal([Connected, Disconnected], Heard(peer));
         Assert.Empty(peer.Bodies);
-        Assert.Equal(0, TransportThreads());
+        Eventually.True(() => TransportThreads() == 0);
     }
 
     [Fact]
@@ -302,7 +302,10 @@ public class ConnectionTests
     /// <summary>Threads that an earlier test left ending, so that each test counts only its own.</summary>
     private readonly string[] _earlierTasks = AliveTransportTasks();
 
-    /// <summary>The transport's threads that are alive, by the names that they give themselves.</summary>
+    /// <summary>
+    /// The transport's threads that are alive, by the names that they give themselves. A joined thread may still be
+    /// listed for a moment, while the system takes it down.
+    /// </summary>
     private static string[] AliveTransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
         .Where(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").StartsWith("Tcp ", StringComparison.Ordinal))];
 
