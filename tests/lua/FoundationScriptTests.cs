@@ -1,3 +1,4 @@
+using Core.Common.Config;
 using Core.Common.Storage;
 using Feltwork.UI;
 
@@ -79,5 +80,52 @@ public sealed class FoundationScriptTests : IDisposable
             """));
 
         Assert.Equal(["- 250 chips  ", "- straight to the console  "], _scripted.Game.TakeErrors());
+    }
+
+    [Fact]
+    public void A_script_reaches_a_services_members_by_name()
+    {
+        _scripted.Run("""
+            dispatcher = Host.Core.Common.Sevice.ServiceLocator.Global:Get('Core.Common.Sevice.MainThreadDispatcher')
+            dispatcher:Enqueue(function() busy = dispatcher:GetProperty('Busy') end)
+            """);
+        _scripted.Game.Frame();
+        Assert.Equal<object?>([false, true, true, true], _scripted.Run("""
+            dispatcher:Enqueue(function() cleared = false end)
+            dispatcher:Invoke('Clear')
+            return busy, dispatcher:GetProperty('Missing') == nil, dispatcher:GetField('_actionQueue') ~= nil,
+                dispatcher:GetField('maxUpdateTimeSlice') == nil
+            """));
+        _scripted.Game.Frame();
+        Assert.Equal([null], _scripted.Run("return cleared"));
+        Assert.True(_scripted.Game.Logged("Core.Common.Sevice.MainThreadDispatcher GetProperty(Missing)"));
+    }
+
+    [Fact]
+    public void A_script_reads_and_changes_the_configuration_asset()
+    {
+        Assert.Equal<object?>(["7", 7, 3, true, "default", null], _scripted.Run("""
+            local config = Host.Core.Common.Config.Configuration.Config
+            config:Set('seats', 7)
+            config:Set('seen', true)
+            config:Set('name', 'table')
+            return config:Get('seats'), config:Get('seats', 0), config:Get('name', 3), config:Get('seen', false),
+                config:Get('missing', 'default'), config:Get('missing')
+            """));
+        Assert.Equal("7", Configuration.GetString("seats"));
+        Assert.Equal<object?>(["", "name", "table"], _scripted.Run("""
+            local config = Host.Core.Common.Config.Configuration.Config
+            return config.address.startUpURL, config.values[3].key, config.values[3].value
+            """));
+    }
+
+    [Fact]
+    public void A_script_tests_a_value_against_a_filter_rule()
+    {
+        Assert.Equal<object?>([true, false], _scripted.Run("""
+            local EventManager = Host.Core.Event.EventManager
+            local starts = EventManager.SFilter('Se', true, false, false, false)
+            return EventManager.FilterIsValidated('Seat', starts), EventManager.FilterIsValidated('Dealer', starts)
+            """));
     }
 }

@@ -27,6 +27,9 @@ public static class Json
     /// <exception cref="JsonException">The text is not the JSON form of <typeparamref name="T"/>.</exception>
     public static T? Read<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
+    /// <inheritdoc cref="Read{T}"/>
+    public static object? Read(string text, Type type) => JsonSerializer.Deserialize(text, type, Options);
+
     /// <summary>Reads any JSON as maps, lists, texts, booleans, 64-bit integers, doubles and nulls.</summary>
     /// <exception cref="JsonException">The text is not JSON.</exception>
     public static object? ReadAny(string text) => ToPlain(JsonElement.Parse(text));

@@ -28,7 +28,8 @@ internal sealed class TypeMembers
         var name = TypeNames.Of(type);
         if (!IsStaticClass(type))
         {
-            var methods = type.GetMethods(Instance).Where(IsCallable).Select(method => new Callable(method, CallShape.Instance))
+            var methods = type.GetMethods(Instance).Concat(DefaultInterfaceMethods(type)).Where(IsCallable)
+                .Select(method => new Callable(method, CallShape.Instance))
                 .Concat(extensions.Where(method => method.GetParameters()[0].ParameterType.IsAssignableFrom(type))
                     .Select(method => new Callable(method, CallShape.Extension)));
             AddGroups(Methods, name, methods);
@@ -88,6 +89,17 @@ internal sealed class TypeMembers
     public List<string> Skipped { get; } = [];
 
     private static bool IsStaticClass(Type type) => type.IsAbstract && type.IsSealed;
+
+    /// <summary>
+    /// The public interface methods that a class keeps the interface's own body of: reflection on the class
+    /// does not list them, though C# code reaches them through the interface.
+    /// </summary>
+    private static IEnumerable<MethodInfo> DefaultInterfaceMethods(Type type) => type.IsInterface || type.IsArray
+        ? []
+        : type.GetInterfaces()
+            .Where(face => face.IsVisible && face.GetMethods(Instance).Any(method => !method.IsAbstract))
+            .SelectMany(face => type.GetInterfaceMap(face).TargetMethods)
+            .Where(method => method.DeclaringType!.IsInterface && method.IsPublic && !method.IsAbstract);
 
     private static bool IsCallable(MethodInfo method) =>
         !method.ContainsGenericParameters && !method.IsGenericMethodDefinition

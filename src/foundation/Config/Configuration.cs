@@ -25,23 +25,15 @@ public sealed partial class Configuration : DataAsset
     public static bool IsValue(Type type) => type.IsValueType || type == typeof(string);
 
     /// <summary>Reads this asset's own entry, as a plain value or else as JSON; the default when neither works.</summary>
-    public T? Get<T>(string key, T? defaultValue = default)
-    {
-        if (values.SingleOrDefault(entry => entry.key == key) is not { } found)
-            return defaultValue;
+    /// <exception cref="InvalidOperationException">The asset has the key more than once.</exception>
+    public T? Get<T>(string key, T? defaultValue = default) => (T?)Read(key, typeof(T), defaultValue);
 
-        try
-        {
-            return (T)Convert.ChangeType(found.value, typeof(T), CultureInfo.InvariantCulture);
-        }
-        catch (Exception error) when (error is InvalidCastException or FormatException or OverflowException)
-        {
-            return ReadJson(found.value, defaultValue);
-        }
-    }
+    /// <summary>For scripts, which can't name a type argument: the entry as the default's type, or as text without one.</summary>
+    /// <inheritdoc cref="Get{T}"/>
+    public object? Get(string key, object? defaultValue = null) => Read(key, defaultValue?.GetType() ?? typeof(string), defaultValue);
 
-    /// <summary>Changes this asset's entry and the run's table, in memory.</summary>
-    public void Set<T>(string key, T value)
+    /// <summary>Changes this asset's entry and the run's table, in memory. Text is kept as it is, anything else as JSON.</summary>
+    public void Set(string key, object? value)
     {
         var text = value as string ?? WriteJson(value);
         if (values.Find(entry => entry.key == key) is { } existing)
@@ -65,11 +57,26 @@ public sealed partial class Configuration : DataAsset
     private static Configuration Require(string path) =>
         Resources.Load<Configuration>(path) ?? throw new ContentException(path, "is not among the resources");
 
-    private static T? ReadJson<T>(string text, T? defaultValue)
+    private object? Read(string key, Type type, object? defaultValue)
+    {
+        if (values.SingleOrDefault(entry => entry.key == key) is not { } found)
+            return defaultValue;
+
+        try
+        {
+            return Convert.ChangeType(found.value, type, CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is InvalidCastException or FormatException or OverflowException)
+        {
+            return ReadJson(found.value, type, defaultValue);
+        }
+    }
+
+    private static object? ReadJson(string text, Type type, object? defaultValue)
     {
         try
         {
-            return Json.Read<T>(text);
+            return Json.Read(text, type);
         }
         catch (Exception)
         {
