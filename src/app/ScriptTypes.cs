@@ -164,6 +164,8 @@ public static class ScriptTypes
         typeof(Rank),
         typeof(Suit),
         typeof(HandEvaluationResult),
+        typeof(CardList),
+        typeof(FixedListExtensions),
         typeof(CardHelper),
 
         // Assets and pools

@@ -113,9 +113,11 @@ public sealed partial class LuaEngine : Component, IEnumerator
         }
     }
 
-    bool IEnumerator.MoveNext() => !GameStart;
+    /// <summary>True while the game has not started, so that a routine waiting on the component stays suspended.</summary>
+    public bool MoveNext() => !GameStart;
 
-    void IEnumerator.Reset()
+    /// <summary>Does nothing: the wait is over only once the game has started.</summary>
+    public void Reset()
     {
     }
 

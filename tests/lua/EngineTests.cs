@@ -22,7 +22,10 @@ public sealed class EngineTests
 
         LuaEngine.InitializeAsync("Application");
         Assert.False(resumed);
+        const string Waits = "local engine = Host.Core.Lua.LuaEngine.Instance engine:Reset() return engine:MoveNext()";
+        Assert.Equal([true], scripted.Run(Waits));
         scripted.Game.Frames(3);
+        Assert.Equal([false], scripted.Run(Waits));
 
         Assert.Equal("2.5.1", LuaEngine.GameVersion);
         Assert.True(LuaEngine.Instance.GameStart);

@@ -32,6 +32,18 @@ public sealed class LoaderTests
     }
 
     [Fact]
+    public void A_hand_evaluated_from_lua_shows_its_cards_and_its_kickers()
+    {
+        using var scripted = new ScriptedGame();
+        Assert.Equal([1, 2, 0x4D, "A♦ 9♣ 4♠", "对子"], scripted.Run("""
+            local Poker = Host.Games.Zevov.Poker
+            local hand = Poker.PokerEvaluator(0):EvaluateHand({ 0x4D, 0x3D }, { 0x1E, 0x29, 0x44 }, 2, 7)
+            return hand.rank, hand.madeHandCards.Count, hand.madeHandCards[0], hand.kickers:JoinCards(" "),
+              Poker.HandEvaluationResult.RankToString(hand.rank)
+            """));
+    }
+
+    [Fact]
     public void Modules_are_found_by_the_search_paths_and_a_miss_is_kept()
     {
         using var scripted = new ScriptedGame(("a.b", "return 'default'"), ("Mods/a/b", "return 'mod'"), ("Mods/x/a/c", "return 'ordered'"));

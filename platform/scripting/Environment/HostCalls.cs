@@ -10,9 +10,6 @@ public static class HostCalls
 
     public static LuaKind KindAt(nint state, int index) => LuaApi.Type(state, index);
 
-    /// <summary>The value as a parameter of type <c>object</c> would get it.</summary>
-    public static object? ValueAt(nint state, int index) => Converter.ReadAny(state, index);
-
     /// <summary>The value converted as for a parameter of the type; null when it does not convert.</summary>
     public static T? TryRead<T>(nint state, int index)
     {

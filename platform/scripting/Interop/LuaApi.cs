@@ -58,9 +58,6 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library, EntryPoint = "lua_topointer"), SuppressGCTransition]
     public static partial nint ToPointer(nint state, int index);
 
-    [LibraryImport(Library, EntryPoint = "lua_rawequal"), SuppressGCTransition]
-    public static partial int RawEqual(nint state, int first, int second);
-
     [LibraryImport(Library, EntryPoint = "lua_pushnil"), SuppressGCTransition]
     public static partial void PushNil(nint state);
 
@@ -78,9 +75,6 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(Library, EntryPoint = "lua_pushcclosure")]
     public static partial void PushClosure(nint state, nint function, int upvalues);
-
-    [LibraryImport(Library, EntryPoint = "lua_pushlightuserdata"), SuppressGCTransition]
-    public static partial void PushLightUserData(nint state, nint pointer);
 
     [LibraryImport(Library, EntryPoint = "lua_pushvalue")]
     public static partial void PushValue(nint state, int index);
@@ -102,9 +96,6 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(Library, EntryPoint = "lua_newuserdatauv")]
     public static partial void* NewUserData(nint state, nuint size, int userValues);
-
-    [LibraryImport(Library, EntryPoint = "lua_getmetatable")]
-    public static partial int GetMetatable(nint state, int index);
 
     [LibraryImport(Library, EntryPoint = "lua_setmetatable")]
     public static partial int SetMetatable(nint state, int index);
