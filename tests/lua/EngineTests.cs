@@ -61,5 +61,36 @@ public sealed class EngineTests
         Assert.Equal(0.1, EventManager.GetSender("LUA_EVENT_CALLBACK"));
     }
 
+    [Theory]
+    [InlineData("return 5", "5", false)]
+    [InlineData("", "True", false)]
+    [InlineData("error('no version')", null, true)]
+    public void A_version_script_without_a_text_stops_the_start_and_a_failing_one_does_not(string version, string? refused, bool started)
+    {
+        using var scripted = new ScriptedGame(("application_version", version), ("Application", "Application = {}"));
+        LuaEngine.Initialize("Application");
+
+        var errors = scripted.Game.TakeErrors();
+        Assert.Equal(started, LuaEngine.LuaApplication != null);
+        Assert.Null(LuaEngine.GameVersion);
+        Assert.Equal(refused != null, scripted.Game.Logged($"must return the version text, not {refused}"));
+        Assert.Equal(started, scripted.Game.Logged("Lua Version : "));
+        Assert.Single(errors, error => error.Contains(started ? "no version" : "failed to initialise"));
+    }
+
+    [Fact]
+    public void Only_a_frame_gap_of_more_than_half_a_second_collects_the_garbage()
+    {
+        using var scripted = new ScriptedGame(("Application", Application));
+        LuaEngine.InitializeAsync("Application");
+        scripted.Game.Frames(2);
+        scripted.Run("collectgarbage('stop') setmetatable({}, { __gc = function() collected = true end })");
+
+        scripted.Game.Frame(0.49);
+        Assert.Equal([null], scripted.Run("return collected"));
+        scripted.Game.Frame(0.51);
+        Assert.Equal([true], scripted.Run("return collected"));
+    }
+
     private sealed class Probe : Component;
 }
