@@ -92,23 +92,26 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void Scene_changes_reach_their_hooks_until_the_engine_is_gone()
+    public void Scene_changes_and_pauses_reach_their_hooks_until_the_engine_is_gone()
     {
         using var scripted = new ScriptedGame(("Application", """
             Application = { StartGame = function() end }
             function OnSceneLoaded(scene, mode) log_info("loaded", scene.Name, mode) end
             function OnActiveSceneChanged(previous, next) log_info("active", tostring(previous), next.Name) end
             function OnSceneUnloaded(scene) log_info("unloaded", scene.Name) end
+            function OnApplicationPause(paused) log_info("paused", paused) end
             """));
         LuaEngine.InitializeAsync("Application");
         scripted.Game.LoadScene("table", """{ "objects": [] }""");
         scripted.Game.LoadScene("hall", """{ "objects": [] }""", SceneLoadMode.Additive);
+        scripted.Game.Display.Send(new PauseEvent(true), new PauseEvent(false));
+        scripted.Game.Frame();
         LuaEngine.Instance.Owner.Destroy();
         scripted.Game.Frame();
         scripted.Game.LoadScene("lobby", """{ "objects": [] }""");
 
         var heard = scripted.Game.Console.Select(line => line.Split("LUA: ")).Where(parts => parts.Length == 2).Select(parts => parts[1].Trim());
-        Assert.Equal(["unloaded\tfirst", "active\tfirst\ttable", "loaded\ttable\t0", "loaded\thall\t1"], heard);
+        Assert.Equal(["unloaded\tfirst", "active\tfirst\ttable", "loaded\ttable\t0", "loaded\thall\t1", "paused\ttrue", "paused\tfalse"], heard);
     }
 
     [Fact]
