@@ -12,6 +12,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("return S('x', 4).Level, S('y').Level, S().Name", 4, 1, "")]
     [InlineData("local s = S() return s:Describe(2), s:Describe(2.5), s:Describe('ab')", "int 2", "double 2.5", "abab")]
     [InlineData("local s = S() return s:Describe('ab', 3), s:Describe('c', nil), S.Limit", "ababab", "cc", 7)]
+    [InlineData("local s = S() return s:Format('{0}', 250), s:Format('{0}', 'x'), s:Format('{0}', 2.5)", "250", "x", "2.5")]
     [InlineData("return S():TryHalve(7)", false, 3, null)]
     [InlineData("local s = S() s.Field = 9 s.Name = 'n' return s.Field, s.Name, tostring(s)", 9, "n", "Sample n")]
     [InlineData("local s = S() s[3] = 'three' return s[3], s[4], s:Shout()", "three", "", "!")]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Feltwork.Lua.Tests;
 
 /// <summary>A type with one of each kind of member that scripts reach.</summary>
@@ -38,6 +40,10 @@ public sealed class Sample
     public string Describe(double count) => $"double {count}";
 
     public string Describe(string text, int times = 2) => string.Concat(Enumerable.Repeat(text, times));
+
+    public string Format(string format, char mark) => $"char {string.Format(CultureInfo.InvariantCulture, format, mark)}";
+
+    public string Format(string format, object value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     public bool TryHalve(int value, out int half)
     {

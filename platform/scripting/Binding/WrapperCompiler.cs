@@ -59,7 +59,9 @@ internal static class WrapperCompiler
     private static LuaFunction Build(string name, IReadOnlyList<Callable> overloads, bool lenient)
     {
         var first = overloads[0].FirstArgument;
-        var ordered = overloads.OrderByDescending(callable => callable.Passed.Count(parameter => parameter.ParameterType != typeof(object)))
+        // Lua has no characters: a number goes to a char parameter only where no other overload takes it.
+        var ordered = overloads.OrderBy(callable => callable.Passed.Count(parameter => parameter.ParameterType == typeof(char)))
+            .ThenByDescending(callable => callable.Passed.Count(parameter => parameter.ParameterType != typeof(object)))
             .ThenByDescending(callable => callable.Passed.Count(parameter => IsWhole(parameter.ParameterType)))
             .ThenBy(callable => callable.Passed.Length)
             .ToList();
