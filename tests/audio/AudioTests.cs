@@ -103,18 +103,24 @@ public sealed class AudioTests : IDisposable
         game.Play(0.1);
         Assert.InRange(Tone.Hertz(capture.Take(), 2, AudioMixer.Frequency), 400, 480);
 
-        var loader = new AssetsAudioLoader();
+        var (loader, other) = (new AssetsAudioLoader(), new AssetsAudioLoader());
         Assert.NotNull(loader.LoadClip(new AudioSearchKeys("Assets/Sounds/chip.wav")));
         var handle = Bundles.HeldHandles.Single(held => held.Path == "Assets/Sounds/chip.wav");
         var held = handle.ReferenceCount;
         loader.Unload();
         Assert.Equal(held - 1, handle.ReferenceCount);
+
+        // The loader's next clip leaves the references of the others alone.
+        loader.LoadClip(new AudioSearchKeys("Assets/Sounds/missing.wav"));
+        Assert.Equal(held - 1, handle.ReferenceCount);
+
+        other.LoadClip(new AudioSearchKeys("Assets/Sounds/chip.wav"));
         while (handle.ReferenceCount > 1)
             handle.Release();
 
-        loader.Unload();
+        other.Unload();
         Assert.Equal(1, handle.ReferenceCount);
-        Assert.NotNull(loader.Clip);
+        Assert.NotNull(other.Clip);
     }
 
     [Fact]

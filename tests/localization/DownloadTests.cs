@@ -76,6 +76,24 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_file_serves_until_the_server_publishes_one_of_the_same_name_which_takes_its_place()
+    {
+        const string Shipped = "Assets/Arts/localization/lobby.csv";
+        using var content = new TestContent(
+            ("Assets/Arts/localization/LanguageSource.json", Json.Write(new LanguageList { languages = [new Language { file = Shipped, hash = "shipped" }] })),
+            (Shipped, Lobby("Lobby shipped")),
+            ("Bundles.json", """{ "version": 1 }"""));
+
+        Assert.Equal("Lobby shipped", RunRequest(LoopbackServer.DeadUrl(), content: content));
+        Assert.Equal([(Shipped, "shipped")], LocalList());
+
+        using var server = new LoopbackServer(Serve);
+        Publish("lobby.csv", Lobby("Lobby published"));
+        Assert.Equal("Lobby published", RunRequest(server.Url, content: content));
+        Assert.Equal([(_data["cache/localization/lobby.csv"], Md5.Hash(Lobby("Lobby published")))], LocalList());
+    }
+
+    [Fact]
     public void A_list_entry_that_leads_out_of_the_download_folder_is_refused()
     {
         using var server = new LoopbackServer(Serve);
@@ -107,6 +125,9 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal("Good", I18N.GetTranslation("Lobby/title"));
     }
 
+    private IEnumerable<(string, string)> LocalList() =>
+        Json.Read<LanguageList>(File.ReadAllText(_data["cache/" + ListName]))!.languages.Select(entry => (entry.file, entry.hash));
+
     private static string Lobby(string title) => $"Key,English [en]\nLobby/title,{title}\n";
 
     private void Publish(string file, string text)
@@ -124,9 +145,9 @@ public sealed class DownloadTests : IDisposable
         return Task.CompletedTask;
     }
 
-    private TestGame StartGame()
+    private TestGame StartGame(TestContent? content = null)
     {
-        var game = new TestGame(new TestSetup { DataFolder = _data.Path });
+        var game = new TestGame(new TestSetup { DataFolder = _data.Path, Content = content });
         LocalizationManager.Sources.Add(new LanguageSource());
         return game;
     }
@@ -134,9 +155,9 @@ public sealed class DownloadTests : IDisposable
     private static GetLocalizationRequest Request(string url) => new() { RemoteOrURL = url + "/" };
 
     /// <summary>One start of the game: the request, then the title as it reads afterwards.</summary>
-    private string RunRequest(string url, float stallSeconds = 10)
+    private string RunRequest(string url, float stallSeconds = 10, TestContent? content = null)
     {
-        using var game = StartGame();
+        using var game = StartGame(content);
         Downloads.StallSeconds = stallSeconds;
         var request = Request(url);
         request.Start();

@@ -18,5 +18,17 @@ public sealed class LanguageScriptTests
             local I18N = Host.Feltwork.Games.Language.I18N
             return I18N.GetTranslation("Hall/welcome", { name = "Ann" }), I18N.AppName, I18N.CurrentLanguageCode
             """));
+
+        // A script may choose its own term marker, and hear of each file imported.
+        scripted.Game.Resources.Write("lobby.csv", "Key,English [en]\nLobby/title,Lobby");
+        var file = scripted.Game.Resources["lobby.csv"];
+        Assert.Equal([true, "x", true, file, "Lobby"], scripted.Lua.DoString("""
+            local I18N, file = Host.Feltwork.Games.Language.I18N, ...
+            I18N.I18N_KEY = "T:"
+            local heard
+            I18N.OnImportLanguageSource = function(name) heard = name end
+            local imported = I18N.ImportLanguageSource(file, 44, Host.Feltwork.Localization.UpdateMode.Merge)
+            return I18N.IsTerm("T:x"), I18N.GetTerm("T:x"), imported, heard, I18N.GetTranslation("Lobby/title")
+            """, "import", file));
     }
 }

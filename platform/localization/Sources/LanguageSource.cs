@@ -12,8 +12,6 @@ public sealed class LanguageSource
 
     public IEnumerable<string> Terms => _terms.Keys;
 
-    public int TermCount => _terms.Count;
-
     public TermData? GetTerm(string term) => _terms.GetValueOrDefault(term);
 
     /// <summary>The index of a language by its name or, failing that, its code; -1 when there is none.</summary>
@@ -48,8 +46,6 @@ public sealed class LanguageSource
 
         return data;
     }
-
-    public bool RemoveTerm(string term) => _terms.Remove(term);
 
     public void Clear()
     {

@@ -8,8 +8,6 @@ public static class LocalizationTargets
         ["SpriteRenderer"] = (0, typeof(SpriteRenderer), () => new SpriteRendererTarget()),
     };
 
-    public static IReadOnlyCollection<string> Names => Known.Keys;
-
     /// <summary>A second registration under a name replaces the first.</summary>
     public static void Register<T>(string name, int priority, Func<LocalizeTarget<T>> create) where T : Component =>
         Known[name] = (priority, typeof(T), create);

@@ -7,10 +7,6 @@ public abstract class LocalizeTarget
 
     public virtual bool UsesSecondTerm => false;
 
-    public virtual bool AllowMainTermToBeRtl => false;
-
-    public virtual bool AllowSecondTermToBeRtl => false;
-
     public abstract TermType GetPrimaryTermType(Component component);
 
     public virtual TermType GetSecondaryTermType(Component component) => TermType.Text;

@@ -10,7 +10,6 @@ public static class LocalizationManager
 {
     private const string RememberedLanguageKey = "localization_language";
 
-    private static readonly string[] RightToLeftLanguages = ["ar", "he", "fa", "ur", "ps", "sd", "yi", "dv", "ug"];
     private static readonly List<Localize> Localized = [];
     private static string? _language;
 
@@ -23,9 +22,6 @@ public static class LocalizationManager
     /// <summary>Values of parameters for every translation that applies them, asked after the local ones.</summary>
     public static List<Func<string, object?>> ParameterSources { get; } = [];
 
-    /// <summary>After the language has changed or everything was localized again.</summary>
-    public static event Action? OnLocalizeEvent;
-
     /// <summary>
     /// The language's name. Unless one was chosen, the remembered choice, else the device's language, else the
     /// first; empty while no source has a language.
@@ -37,10 +33,6 @@ public static class LocalizationManager
     }
 
     public static string CurrentLanguageCode => GetLanguageCode(CurrentLanguage);
-
-    public static bool IsRightToLeft => IsRightToLeftCode(CurrentLanguageCode);
-
-    public static bool IsRightToLeftCode(string code) => RightToLeftLanguages.Contains(code.Split('-')[0].ToLowerInvariant());
 
     /// <summary>Changes the language and localizes everything again, unless it is the current one.</summary>
     /// <param name="remember">The next run starts with it.</param>
@@ -130,8 +122,6 @@ public static class LocalizationManager
     {
         foreach (var localize in Localized.ToList())
             EngineLog.Guard(() => localize.OnLocalize(force));
-
-        EngineLog.Raise(OnLocalizeEvent, listener => listener());
     }
 
     internal static void Track(Localize localize) => Localized.Add(localize);

@@ -23,11 +23,17 @@ public sealed class AssetsAudioLoader : IAudioLoader
         };
     }
 
-    /// <summary>Keeps the last reference, so that a clip that was played once stays loaded.</summary>
+    /// <summary>
+    /// Keeps the last reference, so that a clip that was played once stays loaded. While others hold the clip too,
+    /// this loader gives its reference back and forgets the handle, so that its next load can't release theirs.
+    /// </summary>
     public void Unload()
     {
         if (clip != null && clip.ReferenceCount >= 2)
+        {
             clip.Release();
+            clip = null;
+        }
     }
 
     private AssetHandle Hold(AssetHandle handle)
