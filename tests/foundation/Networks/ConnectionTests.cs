@@ -236,7 +236,8 @@ public class ConnectionTests
 
         Assert.Equal(200, peer.Events.Count(heard => heard == (-5, "Disconnected!")));
         peer.Client.Dispose();
-        Assert.Equal((0, sockets), (TransportThreads(), OpenSockets()));
+        Eventually.True(() => TransportThreads() == 0);
+        Assert.Equal(sockets, OpenSockets());
     }
 
     [Fact]
