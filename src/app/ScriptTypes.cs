@@ -189,6 +189,7 @@ public static class ScriptTypes
         typeof(RotateMode),
         typeof(PathType),
         typeof(PathMode),
+        typeof(PathGeometry),
         typeof(ScrambleMode),
         typeof(Animation),
         typeof(AnimationClip),
@@ -311,6 +312,7 @@ public static class ScriptTypes
         typeof(OnScreenOrientationChanged),
         typeof(OnTextMathIntersectingLink),
         typeof(RectTransformExtensions),
+        typeof(RectAnchor),
         typeof(UIUtility),
 
         // The Lua host

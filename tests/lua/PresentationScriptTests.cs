@@ -27,6 +27,21 @@ public sealed class PresentationScriptTests
             """, "getters", table);
         Assert.Equal([avatar.GetComponent<Image>(), null, null, "seat", true, false], found);
 
+        // The preset by its name, and a path made ahead beside one given as waypoints.
+        scripted.Lua.DoString("""
+            local TweenPresets, Motion, Numerics = Host.Core.Tween.TweenPresets, Host.Feltwork.Motion, Host.System.Numerics
+            local table = ...
+            table:Image("seat/avatar").Transform:SetAnchor(Host.Core.UI.RectAnchor.STRETCH_FULL, true, true)
+            local track = Motion.PathGeometry(Numerics.Vector3(0, 0, 0), { Numerics.Vector3(4, 0, 0) })
+            TweenPresets.TweenPath(table.Transform:Find("seat"), track, 1, 0):SetEase(Motion.Ease.Linear)
+            TweenPresets.TweenLocalPath(table.Transform, { Numerics.Vector3(0, 8, 0) }, 1):SetEase(Motion.Ease.Linear)
+            """, "paths", table);
+        scripted.Game.Play(0.5);
+        Assert.Equal((Vector2.Zero, Vector2.One), (((RectTransform)avatar.Transform).AnchorMin, ((RectTransform)avatar.Transform).AnchorMax));
+        Assert.Equal(2, seat.Position.X, 1);
+        Assert.Equal(4, table.Transform.LocalPosition.Y, 1);
+        Tweens.KillAll();
+
         scripted.Lua.DoString("""
             local TweenPresets, Ease = Host.Core.Tween.TweenPresets, Host.Feltwork.Motion.Ease
             local avatar = ...

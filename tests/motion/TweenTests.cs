@@ -142,6 +142,15 @@ public class TweenTests
         Assert.Equal(new Vector3(3, 0.5f, 0), runner.Position, new Near());
         Assert.Equal(90, runner.EulerAngles.Z, 2);
 
+        // A path made ahead runs from its own start wherever the target stands, and serves more than one tween.
+        var track = new PathGeometry(Vector3.Zero, [new Vector3(4, 0, 0)]);
+        var (one, two) = (new SceneObject("one").Transform, new SceneObject("two").Transform);
+        two.LocalPosition = new Vector3(9, 9, 9);
+        TweenPresets.TweenPath(one, track, 0.5f, (int)PathMode.Ignore).SetEase(Ease.Linear);
+        TweenPresets.TweenLocalPath(two, track, 0.5f).SetEase(Ease.Linear);
+        game.Frame(0.25);
+        Assert.Equal([new Vector3(2, 0, 0), new Vector3(2, 0, 0)], [one.Position, two.LocalPosition], new Near());
+
         var text = "";
         new TextTween(() => text, value => text = value, "<b>Ace</b> high", 1).SetEase(Ease.Linear);
         game.Frame(0.25);

@@ -67,6 +67,15 @@ public static class TransformTweens
         new PathTween(() => transform.LocalPosition, value => transform.LocalPosition = value, waypoints, duration, type, mode,
             resolution, rotation => transform.LocalRotation = rotation).SetTarget(transform);
 
+    /// <summary>The world position along a path made ahead, from the path's start.</summary>
+    public static PathTween PathTo(this Transform transform, PathGeometry path, float duration, PathMode mode = PathMode.Full3D) =>
+        new PathTween(value => transform.Position = value, path, duration, mode, rotation => transform.Rotation = rotation)
+            .SetTarget(transform);
+
+    public static PathTween LocalPathTo(this Transform transform, PathGeometry path, float duration, PathMode mode = PathMode.Full3D) =>
+        new PathTween(value => transform.LocalPosition = value, path, duration, mode, rotation => transform.LocalRotation = rotation)
+            .SetTarget(transform);
+
     private static Tweener<T> Bound<T>(Transform target, Func<T> getter, Action<T> setter, T end, float duration, bool snapping)
         where T : struct => new Tweener<T>(getter, setter, end, duration).SetSnapping(snapping).SetTarget(target);
 }

@@ -29,20 +29,28 @@ public enum PathMode
     Sidescroller2D,
 }
 
-/// <summary>A path cut into short straight pieces, walked at constant speed.</summary>
+/// <summary>
+/// A path cut into short straight pieces, walked at constant speed. Made ahead, it can serve many tweens, which
+/// then run along it from its start wherever their target stands.
+/// </summary>
 public sealed class PathGeometry
 {
     private readonly Vector3[] _points;
     private readonly float[] _distances;
 
     /// <param name="resolution">Pieces per segment of a curved path.</param>
-    public PathGeometry(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type, int resolution = 10)
+    public PathGeometry(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type = PathType.Linear, int resolution = 10)
     {
-        _points = Sample([start, .. waypoints], type, Math.Max(resolution, 1));
+        (Type, Resolution) = (type, Math.Max(resolution, 1));
+        _points = Sample([start, .. waypoints], type, Resolution);
         _distances = new float[_points.Length];
         for (var i = 1; i < _points.Length; i++)
             _distances[i] = _distances[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
     }
+
+    public PathType Type { get; }
+
+    public int Resolution { get; }
 
     public float Length => _distances[^1];
 

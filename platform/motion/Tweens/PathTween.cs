@@ -2,15 +2,19 @@ using System.Numerics;
 
 namespace Feltwork.Motion;
 
-/// <summary>A tween of a position along waypoints from where it starts, turning the target with the path.</summary>
+/// <summary>
+/// A tween of a position along waypoints from where it starts, or along a path made ahead, turning the target
+/// with the path.
+/// </summary>
 public sealed class PathTween : Tween
 {
     private const float LookAhead = 0.001f;
 
-    private readonly Func<Vector3> _getter;
+    private readonly Func<Vector3>? _getter;
     private readonly Action<Vector3> _setter;
     private readonly Action<Quaternion>? _turn;
-    private readonly Vector3[] _waypoints;
+    private readonly Vector3[] _waypoints = [];
+    private readonly PathGeometry? _prepared;
     private PathGeometry? _path;
 
     /// <param name="turn">Sets the rotation that <paramref name="mode"/> asks for; null leaves it.</param>
@@ -18,6 +22,14 @@ public sealed class PathTween : Tween
         PathType type = PathType.Linear, PathMode mode = PathMode.Full3D, int resolution = 10, Action<Quaternion>? turn = null)
     {
         (_getter, _setter, _waypoints, Type, Mode, Resolution, _turn) = (getter, setter, [.. waypoints], type, mode, resolution, turn);
+        Duration = Math.Max(duration, 0);
+    }
+
+    /// <summary>Along <paramref name="path"/> from its own start, wherever the target stands when the tween starts.</summary>
+    public PathTween(Action<Vector3> setter, PathGeometry path, float duration, PathMode mode = PathMode.Full3D,
+        Action<Quaternion>? turn = null)
+    {
+        (_setter, _prepared, Type, Mode, Resolution, _turn) = (setter, path, path.Type, mode, path.Resolution, turn);
         Duration = Math.Max(duration, 0);
     }
 
@@ -30,7 +42,7 @@ public sealed class PathTween : Tween
     /// <summary>Null until the tween has started.</summary>
     public PathGeometry? Path => _path;
 
-    private protected override void Capture() => _path = new PathGeometry(_getter(), _waypoints, Type, Resolution);
+    private protected override void Capture() => _path = _prepared ?? new PathGeometry(_getter!(), _waypoints, Type, Resolution);
 
     private protected override void Apply(int loop, float progress)
     {

@@ -53,6 +53,13 @@ public class TweenPresets
         int resolution = 10, Color? gizmoColor = null) =>
         target.LocalPathTo(path, duration, (PathType)pathType, (PathMode)pathMode, resolution);
 
+    /// <summary>Along a path made ahead, from the path's own start.</summary>
+    public static PathTween TweenPath(Transform target, PathGeometry path, float duration, int pathMode = 1) =>
+        target.PathTo(path, duration, (PathMode)pathMode);
+
+    public static PathTween TweenLocalPath(Transform target, PathGeometry path, float duration, int pathMode = 1) =>
+        target.LocalPathTo(path, duration, (PathMode)pathMode);
+
     public static Tweener<float> TweenFade(Material target, float endValue, float duration) => target.FadeTo(endValue, duration);
 
     public static Tweener<float> TweenFade(SpriteRenderer target, float endValue, float duration) => target.FadeTo(endValue, duration);
