@@ -112,12 +112,16 @@ public sealed class PresentationScriptTests
         Assert.Equal([10, 10, 0], counts);
 
         var items = view.ShownItems.Select(item => item.GetComponent<CanvasGroup>()).ToList();
+        var finished = new List<int>();
+        foreach (var item in view.ShownItems.Cast<ListViewItemAnimator>())
+            item.onAnimatorFinish.AddListener(finished.Add);
         scripted.Game.Play(0.2);
         Assert.Equal([1, 0, 0, 0], items.Take(4).Select(group => group!.Alpha));
         scripted.Game.Play(0.5);
         Assert.Equal([1, 1, 1, 1, 1, 0], items.Take(6).Select(group => group!.Alpha));
         scripted.Game.Play(1.5);
         Assert.All(items, group => Assert.Equal(1, group!.Alpha));
+        Assert.Equal([9], finished);
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i * -40f), view.ShownItems.Select(item => item.RectTransform.AnchoredPosition.Y));
 
         var scrolled = scripted.Lua.DoString("""
