@@ -3,10 +3,7 @@ namespace Feltwork.Engine;
 /// <summary>The answer of a server, or of the transport when no server answered.</summary>
 /// <param name="StatusCode">0 when no server answered.</param>
 /// <param name="Error">Null for a status of success.</param>
-public sealed record RestResponse(int StatusCode, string Text, string? Error)
-{
-    public bool IsSuccess => Error == null;
-}
+public sealed record RestResponse(int StatusCode, string Text, string? Error);
 
 /// <summary>Sends text to web servers and calls back on the main thread.</summary>
 public static class RestClient
