@@ -28,8 +28,6 @@ internal sealed partial class TextLayout : IDisposable
 
     public IReadOnlyList<TextLink> Links { get; private set; } = [];
 
-    public int CharacterCount => _text.Length;
-
     /// <summary>Shapes the text again when its source changed.</summary>
     public void Set(TextSource source)
     {
