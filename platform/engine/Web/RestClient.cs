@@ -10,10 +10,9 @@ public static class RestClient
 {
     /// <param name="timeoutSeconds">For the whole exchange.</param>
     /// <param name="onAnswer">Called once, on the main thread, also after a failure.</param>
-    public static WebRequest Post(string url, string body, float timeoutSeconds, Action<RestResponse> onAnswer,
-        string contentType = "application/json")
+    public static WebRequest Post(string url, string body, float timeoutSeconds, Action<RestResponse> onAnswer)
     {
-        var request = new WebRequest(url) { Body = body, ContentType = contentType, TimeoutSeconds = timeoutSeconds };
+        var request = new WebRequest(url) { Body = body, ContentType = "application/json", TimeoutSeconds = timeoutSeconds };
         request.Completed += _ =>
         {
             var response = new RestResponse(request.StatusCode, request.Text, request.Error);
