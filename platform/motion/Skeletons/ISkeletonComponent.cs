@@ -14,10 +14,4 @@ public interface ISkeletonComponent
     bool Loop { get; }
 
     AnimationState? AnimationState { get; }
-
-    /// <summary>Builds skeleton and state from the data; <paramref name="overwrite"/> builds them again when they exist.</summary>
-    void Initialize(bool overwrite, bool quiet = false);
-
-    /// <summary>Moves the animations on and poses the skeleton.</summary>
-    void Update(float seconds);
 }
