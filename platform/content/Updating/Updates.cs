@@ -20,13 +20,13 @@ public static class Updates
     /// <summary>
     /// Finds which manifests are needed for the version file at an address: none, unless that version is higher.
     /// </summary>
-    /// <param name="hash">What the file must hash to; by default the hash in its name.</param>
-    public static DownloadQuote Check(string url, string? hash = null) => ContentOperation.Started(new DownloadQuote(async () =>
+    /// <remarks>The file must hash to the hash in its name, when its name has one.</remarks>
+    public static DownloadQuote Check(string url) => ContentOperation.Started(new DownloadQuote(async () =>
     {
         var (store, current) = (Library.Store, Library.Version.Info);
         var bytes = await ReadFromServer(url);
         var file = StoredFile.Of(bytes, ContentIndex.Extension);
-        if (file.Hash != (hash ?? StoredFile.HashIn(new Uri(url).AbsolutePath) ?? file.Hash))
+        if (file.Hash != (StoredFile.HashIn(new Uri(url).AbsolutePath) ?? file.Hash))
             throw new ContentException(url, "does not have the expected hash");
 
         var offered = ContentIndex.Read<VersionFile>(url, bytes);

@@ -83,9 +83,6 @@ public sealed class AudioVoice
     /// <summary>False once the clip has ended or the voice was stopped.</summary>
     public bool IsPlaying => _playing;
 
-    /// <summary>In seconds from the clip's start.</summary>
-    public double Time => _position / Clip.Frequency;
-
     public void Stop() => _playing = false;
 
     internal void MixInto(Span<float> output, float masterVolume)

@@ -6,8 +6,6 @@ public sealed class NativeQueue<T>(int capacity) : IDisposable where T : unmanag
     private readonly NativeArray<T> _slots = new(capacity);
     private int _claimed;
 
-    public bool IsCreated => _slots.IsCreated;
-
     /// <summary>Oldest first.</summary>
     public ReadOnlySpan<T> Items => _slots.Span[..Math.Min(_claimed, _slots.Length)];
 

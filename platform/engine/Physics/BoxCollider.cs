@@ -14,7 +14,7 @@ public sealed class BoxCollider : Component
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>The distance along the ray to where it enters the box, or null.</summary>
-    public float? Intersect(Ray ray, float maxDistance)
+    public float? Intersect(Ray ray)
     {
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var worldToLocal))
             return null;
@@ -42,7 +42,7 @@ public sealed class BoxCollider : Component
                 return null;
         }
 
-        return near <= maxDistance ? near : null;
+        return near;
     }
 
     protected override void OnEnable() => Working.Add(this);

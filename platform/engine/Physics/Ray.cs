@@ -14,7 +14,7 @@ public readonly record struct Ray
     public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
 }
 
-public readonly record struct RaycastHit(BoxCollider Collider, Vector3 Point, float Distance)
+public readonly record struct RaycastHit(BoxCollider Collider, float Distance)
 {
     public Transform Transform => Collider.Transform;
 }

@@ -13,14 +13,15 @@ public static partial class LanguageCsv
     private const string KeyColumn = "Key";
     private const string TypeColumn = "Type";
     private const string DescriptionColumn = "Desc";
+    private const char Separator = ',';
 
     /// <returns>Null, or what was wrong, with its line; a file that is wrong changes nothing.</returns>
-    public static string? Import(LanguageSource source, string csv, UpdateMode mode, char separator = ',')
+    public static string? Import(LanguageSource source, string csv, UpdateMode mode)
     {
         ParsedFile parsed;
         try
         {
-            parsed = Parse(csv, separator);
+            parsed = Parse(csv);
         }
         catch (Exception error) when (error is CsvFormatException or FormatException or ArgumentException)
         {
@@ -51,25 +52,25 @@ public static partial class LanguageCsv
         return null;
     }
 
-    public static string Export(LanguageSource source, char separator = ',')
+    public static string Export(LanguageSource source)
     {
         var text = new StringBuilder();
         string[] header = [KeyColumn, TypeColumn, DescriptionColumn, .. source.Languages.Select(language => language.ToString())];
-        AppendLine(text, header, separator);
+        AppendLine(text, header);
         foreach (var key in source.Terms.Order(StringComparer.Ordinal))
         {
             var term = source.GetTerm(key)!;
-            AppendLine(text, [key, term.Type.ToString(), term.Description, .. term.Translations.Select(t => t ?? "")], separator);
+            AppendLine(text, [key, term.Type.ToString(), term.Description, .. term.Translations.Select(t => t ?? "")]);
         }
 
         return text.ToString();
     }
 
-    private static ParsedFile Parse(string csv, char separator)
+    private static ParsedFile Parse(string csv)
     {
         using var reader = CsvReader.FromText(csv, new CsvReaderOptions
         {
-            Separator = separator,
+            Separator = Separator,
             HasHeader = true,
             TrackLineNumbers = true,
             AllowLineBreaksInQuotes = true,
@@ -121,10 +122,10 @@ public static partial class LanguageCsv
         return match.Success ? (match.Groups[1].Value.Trim(), match.Groups[2].Value.Trim()) : (header, "");
     }
 
-    private static void AppendLine(StringBuilder text, IEnumerable<string> fields, char separator)
+    private static void AppendLine(StringBuilder text, IEnumerable<string> fields)
     {
-        text.AppendJoin(separator, fields.Select(field =>
-            field.IndexOfAny([separator, '"', '\n', '\r']) >= 0 ? $"\"{field.Replace("\"", "\"\"")}\"" : field));
+        text.AppendJoin(Separator, fields.Select(field =>
+            field.IndexOfAny([Separator, '"', '\n', '\r']) >= 0 ? $"\"{field.Replace("\"", "\"\"")}\"" : field));
         text.Append('\n');
     }
 

@@ -63,8 +63,8 @@ public sealed class LanguageSource
 
     /// <summary>Reads the CSV into this source; see <see cref="LanguageCsv"/>.</summary>
     /// <returns>Null, or what was wrong; a file that is wrong changes nothing.</returns>
-    public string? Import(string csv, UpdateMode mode, char separator = ',') => LanguageCsv.Import(this, csv, mode, separator);
+    public string? Import(string csv, UpdateMode mode) => LanguageCsv.Import(this, csv, mode);
 
     /// <summary>Writes the languages and terms as CSV that <see cref="Import"/> reads back.</summary>
-    public string Export(char separator = ',') => LanguageCsv.Export(this, separator);
+    public string Export() => LanguageCsv.Export(this);
 }

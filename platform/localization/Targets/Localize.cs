@@ -26,9 +26,6 @@ public sealed class Localize : Component
     /// <summary>Fill the parameters "{[name]}" from this object's components and the global sources.</summary>
     [EditorField] public bool ApplyParameters { get; set; } = true;
 
-    /// <summary>The translation last applied; null before the first.</summary>
-    public string? Translation => _applied;
-
     /// <param name="force">Apply it even when it has not changed.</param>
     public void OnLocalize(bool force = false)
     {

@@ -3,8 +3,6 @@ namespace Feltwork.Localization;
 /// <summary>Applies translations to one kind of component. Each <see cref="Localize"/> gets an instance of its own.</summary>
 public abstract class LocalizeTarget
 {
-    public abstract Type ComponentType { get; }
-
     public virtual bool UsesSecondTerm => false;
 
     public abstract TermType GetPrimaryTermType(Component component);
@@ -20,8 +18,6 @@ public abstract class LocalizeTarget
 /// <inheritdoc/>
 public abstract class LocalizeTarget<T> : LocalizeTarget where T : Component
 {
-    public sealed override Type ComponentType => typeof(T);
-
     public sealed override TermType GetPrimaryTermType(Component component) => GetPrimaryTermType((T)component);
 
     public sealed override void GetFinalTerms(Component component, out string primaryTerm, out string secondaryTerm) =>

@@ -55,8 +55,8 @@ public static class LocalizationManager
     public static bool HasLanguage(string languageName) => Sources.Any(source => source.IndexOf(languageName) >= 0);
 
     /// <summary>The names of the languages of all sources, each once.</summary>
-    public static List<string> GetAllLanguages(bool skipDisabled = true) =>
-        AllLanguages(skipDisabled).Select(language => language.Name).Distinct().ToList();
+    public static List<string> GetAllLanguages() =>
+        AllLanguages(skipDisabled: true).Select(language => language.Name).Distinct().ToList();
 
     /// <param name="allowRegions">With "zh-CN" as it is; otherwise cut to "zh".</param>
     public static List<string> GetAllLanguagesCode(bool allowRegions = true, bool skipDisabled = true) =>
@@ -80,14 +80,12 @@ public static class LocalizationManager
 
     /// <param name="fixForRtl">Accepted for callers that lay text out without a shaper; text stays in logical order.</param>
     /// <param name="applyParameters">Fill "{[name]}" from the local root's components and the global sources.</param>
-    /// <param name="overrideLanguage">In place of the current language.</param>
     /// <param name="allowLocalizedParameters">"{[#name]}" translates the value, as a term, before it is put in.</param>
     public static string GetTranslation(
         string term, bool fixForRtl = true, int maxLineLengthForRtl = 0, bool ignoreRtlNumbers = true,
-        bool applyParameters = false, SceneObject? localParametersRoot = null, string? overrideLanguage = null,
-        bool allowLocalizedParameters = true)
+        bool applyParameters = false, SceneObject? localParametersRoot = null, bool allowLocalizedParameters = true)
     {
-        TryGetTranslation(term, out var text, overrideLanguage);
+        TryGetTranslation(term, out var text);
         return applyParameters
             ? LocalizationParameters.Apply(text, name => LocalParameter(localParametersRoot, name), allowLocalizedParameters)
             : text;

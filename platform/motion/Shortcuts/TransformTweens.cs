@@ -14,9 +14,6 @@ public static class TransformTweens
     public static Tweener<float> MoveYTo(this Transform transform, float end, float duration, bool snapping = false) =>
         Bound(transform, () => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, end, duration, snapping);
 
-    public static Tweener<float> MoveZTo(this Transform transform, float end, float duration, bool snapping = false) =>
-        Bound(transform, () => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, end, duration, snapping);
-
     public static Tweener<Vector3> LocalMoveTo(this Transform transform, Vector3 end, float duration, bool snapping = false) =>
         Bound(transform, () => transform.LocalPosition, value => transform.LocalPosition = value, end, duration, snapping);
 
@@ -27,10 +24,6 @@ public static class TransformTweens
     public static Tweener<float> LocalMoveYTo(this Transform transform, float end, float duration, bool snapping = false) =>
         Bound(transform, () => transform.LocalPosition.Y,
             y => transform.LocalPosition = transform.LocalPosition with { Y = y }, end, duration, snapping);
-
-    public static Tweener<float> LocalMoveZTo(this Transform transform, float end, float duration, bool snapping = false) =>
-        Bound(transform, () => transform.LocalPosition.Z,
-            z => transform.LocalPosition = transform.LocalPosition with { Z = z }, end, duration, snapping);
 
     public static Tweener<Vector3> ScaleTo(this Transform transform, Vector3 end, float duration) =>
         Bound(transform, () => transform.LocalScale, value => transform.LocalScale = value, end, duration, false);
@@ -43,9 +36,6 @@ public static class TransformTweens
 
     public static Tweener<float> ScaleYTo(this Transform transform, float end, float duration) =>
         Bound(transform, () => transform.LocalScale.Y, y => transform.LocalScale = transform.LocalScale with { Y = y }, end, duration, false);
-
-    public static Tweener<float> ScaleZTo(this Transform transform, float end, float duration) =>
-        Bound(transform, () => transform.LocalScale.Z, z => transform.LocalScale = transform.LocalScale with { Z = z }, end, duration, false);
 
     /// <summary>The world rotation, to Euler angles in degrees.</summary>
     public static RotationTween RotateTo(this Transform transform, Vector3 end, float duration, RotateMode mode = RotateMode.Fast) =>

@@ -13,17 +13,5 @@ public interface ISkeletonComponent
 
     bool Loop { get; }
 
-    /// <summary>Null until the component has been initialised with data.</summary>
-    Skeleton? Skeleton { get; }
-
     AnimationState? AnimationState { get; }
-
-    /// <summary>False when the data has changed since the last initialisation.</summary>
-    bool Valid { get; set; }
-
-    /// <summary>Builds skeleton and state from the data; <paramref name="overwrite"/> builds them again when they exist.</summary>
-    void Initialize(bool overwrite, bool quiet = false);
-
-    /// <summary>Moves the animations on and poses the skeleton.</summary>
-    void Update(float seconds);
 }

@@ -7,8 +7,6 @@ public sealed class Bone(BoneData data, Bone? parent)
 {
     public BoneData Data => data;
 
-    public Bone? Parent => parent;
-
     public float X { get; set; }
 
     public float Y { get; set; }

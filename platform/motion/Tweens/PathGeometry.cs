@@ -54,8 +54,6 @@ public sealed class PathGeometry
 
     public float Length => _distances[^1];
 
-    public IReadOnlyList<Vector3> Points => _points;
-
     /// <summary>The point at a share of the length, 0 to 1.</summary>
     public Vector3 At(float share)
     {

@@ -39,9 +39,6 @@ public sealed class PathTween : Tween
 
     public int Resolution { get; }
 
-    /// <summary>Null until the tween has started.</summary>
-    public PathGeometry? Path => _path;
-
     private protected override void Capture() => _path = _prepared ?? new PathGeometry(_getter!(), _waypoints, Type, Resolution);
 
     private protected override void Apply(int loop, float progress)

@@ -19,30 +19,11 @@ public sealed class Tweener<T> : Tween, IValueTween where T : struct
     /// <summary>The end value counts from the start value.</summary>
     public bool IsRelative { get; internal set; }
 
-    /// <summary>Runs from the end value to the value it started with.</summary>
-    public bool IsFrom { get; private set; }
-
     public bool Snapping { get; internal set; }
 
     bool IValueTween.IsRelative { get => IsRelative; set => IsRelative = value; }
 
     bool IValueTween.Snapping { get => Snapping; set => Snapping = value; }
-
-    private T? FromValue { get; set; }
-
-    /// <summary>Plays from <paramref name="value"/>, or from the end value when none is given, to the current value.</summary>
-    public Tweener<T> From(T? value = null)
-    {
-        IsFrom = true;
-        FromValue = value;
-        return this;
-    }
-
-    public Tweener<T> SetRelative(bool relative = true)
-    {
-        IsRelative = relative;
-        return this;
-    }
 
     public Tweener<T> SetSnapping(bool snapping = true)
     {
@@ -50,21 +31,10 @@ public sealed class Tweener<T> : Tween, IValueTween where T : struct
         return this;
     }
 
-    /// <summary>A new end, for a tween that has started; the start stays.</summary>
-    public Tweener<T> ChangeEndValue(T endValue)
-    {
-        EndValue = endValue;
-        return this;
-    }
-
     private protected override void Capture()
     {
         var current = _getter();
-        var end = IsRelative ? ValueMath<T>.Add(current, EndValue) : EndValue;
-        if (IsFrom)
-            (_start, EndValue) = (FromValue is { } given ? (IsRelative ? ValueMath<T>.Add(current, given) : given) : end, current);
-        else
-            (_start, EndValue) = (current, end);
+        (_start, EndValue) = (current, IsRelative ? ValueMath<T>.Add(current, EndValue) : EndValue);
     }
 
     private protected override void Apply(int loop, float progress)

@@ -102,17 +102,6 @@ public sealed class LuaEnvironment : IDisposable
         }
     }
 
-    public object? GetGlobal(string name)
-    {
-        var top = LuaApi.GetTop(State);
-        PushGlobals(State);
-        LuaStack.PushString(State, name);
-        LuaApi.RawGet(State, -2);
-        var value = Converter.ReadAny(State, -1);
-        LuaApi.SetTop(State, top);
-        return value;
-    }
-
     /// <summary>A global converted as for a parameter of the type: a delegate, a table, a number; default when it isn't one.</summary>
     public T? GetGlobal<T>(string name)
     {

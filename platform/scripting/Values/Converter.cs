@@ -222,10 +222,6 @@ internal static unsafe class Converter
         }
     }
 
-    public static void PushDouble(nint state, double value) => LuaApi.PushNumber(state, value);
-
-    public static void PushInt64(nint state, long value) => LuaApi.PushInteger(state, value);
-
     public static void PushBoolean(nint state, bool value) => LuaApi.PushBoolean(state, value ? 1 : 0);
 
     public static void PushString(nint state, string? value) => LuaStack.PushString(state, value);

@@ -5,8 +5,6 @@ namespace Feltwork.Scripting.Values;
 internal static class Reader<T>
 {
     public static readonly Func<nint, int, T> Read = ValueKinds.ReadMethod(typeof(T)).CreateDelegate<Func<nint, int, T>>();
-
-    public static readonly Func<nint, int, bool> Accepts = ValueKinds.AcceptsMethod(typeof(T)).CreateDelegate<Func<nint, int, bool>>();
 }
 
 /// <summary>How a value of <typeparamref name="T"/> is pushed, chosen once for the type.</summary>

@@ -27,8 +27,6 @@ public sealed class TestAdScreen : SandboxScreen
 
     public static double VideoSeconds => SandboxSettings.Number("sandbox_ads_video_seconds", 3);
 
-    public AdFormatKind Kind => _kind;
-
     public bool CanClose => _kind == AdFormatKind.Interstitial || _watched;
 
     /// <summary>The close button, in screen pixels with Y up.</summary>

@@ -26,8 +26,6 @@ public static class AnalyticsSdk
     private static string? _distinctId;
     private static double _startedAt;
 
-    public static bool IsInitialized => _config != null;
-
     /// <summary>The service's own log of what it records.</summary>
     public static bool LogEnabled { get; private set; }
 
@@ -37,8 +35,6 @@ public static class AnalyticsSdk
 
     /// <summary>The partners that the service was allowed to share its data with.</summary>
     public static IReadOnlyCollection<int> SharedPartners => Partners;
-
-    public static int QueuedCount => Queue.Count;
 
     public static string FilePath => Output.FilePath;
 

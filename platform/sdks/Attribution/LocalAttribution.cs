@@ -17,8 +17,6 @@ public sealed class LocalAttribution : IAttributionSdk
     private Dictionary<string, object?> _superProperties = [];
     private string? _accountId;
 
-    public string FilePath => _calls.FilePath;
-
     public void SetChannel(string? channel) => Write("setChannel", new() { ["channel"] = channel });
 
     public void SetSuperProperties(IReadOnlyDictionary<string, object?> properties)

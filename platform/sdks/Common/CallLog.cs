@@ -7,8 +7,6 @@ public sealed class CallLog(string fileName, string tag)
 {
     private readonly JsonLinesFile _output = new(fileName);
 
-    public string FilePath => _output.FilePath;
-
     /// <summary>A failed write is a warning: the game goes on without the record.</summary>
     public void Write(string call, Dictionary<string, object?> arguments)
     {

@@ -17,8 +17,6 @@ public sealed class CallbackThread
         _thread.Start();
     }
 
-    public int ManagedThreadId => _thread.ManagedThreadId;
-
     public void Post(Action call) => _calls.Add(call);
 
     private void Run()

@@ -10,8 +10,6 @@ public sealed class JsonLinesFile(string fileName)
 {
     private readonly Lock _lock = new();
 
-    public string FileName => fileName;
-
     public string FilePath => Path.Combine(Application.Folders.Persistent, fileName);
 
     /// <summary>Each record is on disk, on a line of its own, when this returns.</summary>

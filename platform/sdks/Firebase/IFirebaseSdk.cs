@@ -24,7 +24,7 @@ public interface IFirebaseSdk
 
 public sealed record FirebaseApp(string Name);
 
-/// <summary>A parameter of an event: text, a whole number or a number.</summary>
+/// <summary>A parameter of an event: text or a whole number.</summary>
 public sealed record FirebaseParameter(string Name, object? Value)
 {
     public FirebaseParameter(string name, string? value) : this(name, (object?)value)
@@ -32,10 +32,6 @@ public sealed record FirebaseParameter(string Name, object? Value)
     }
 
     public FirebaseParameter(string name, long value) : this(name, (object?)value)
-    {
-    }
-
-    public FirebaseParameter(string name, double value) : this(name, (object?)value)
     {
     }
 }

@@ -30,8 +30,6 @@ public sealed class LocalFirebase : IFirebaseSdk
         }
     }
 
-    public string FilePath => _calls.FilePath;
-
     public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         await Task.Yield();

@@ -23,14 +23,8 @@ public sealed partial class NativeDialogs : IScreenLayer, IDisposable
     {
     }
 
-    /// <summary>What the player sees of the dialogs; for tests and for a run without a screen.</summary>
+    /// <summary>The one layer that draws the dialogs over every canvas.</summary>
     public static NativeDialogs Shown => _shown ??= new NativeDialogs();
-
-    public string? AlertTitle => _alerts.TryPeek(out var alert) ? alert.Title : null;
-
-    public string? ProgressMessage => _progress;
-
-    public IEnumerable<string> Toasts => _toasts.Select(toast => toast.Text);
 
     (int Layer, int Order) IScreenLayer.ScreenOrder => (ScreenLayers.NativeLayer, 0);
 

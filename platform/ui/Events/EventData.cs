@@ -16,8 +16,6 @@ public class BaseEventData(EventSystem eventSystem)
 
 public sealed class AxisEventData(EventSystem eventSystem) : BaseEventData(eventSystem)
 {
-    public Vector2 MoveVector { get; init; }
-
     public MoveDirection MoveDir { get; init; }
 }
 

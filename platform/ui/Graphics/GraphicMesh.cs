@@ -18,8 +18,6 @@ internal sealed class GraphicMesh : IDisposable
     private SKColor _filterColor = SKColors.White;
     private Quad[]? _quads;
 
-    public bool IsEmpty => _vertices == null;
-
     public void Build(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> triangles, Texture? texture)
     {
         if (!texture.IsPresent() || texture == Texture.White)

@@ -20,6 +20,4 @@ public record struct UIVertex
     public Vector3 Position;
     public Color32 Color;
     public Vector4 Uv0;
-
-    public static UIVertex SimpleVert => new() { Color = new Color32(255, 255, 255, 255) };
 }

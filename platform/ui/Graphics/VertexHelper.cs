@@ -32,17 +32,6 @@ public sealed class VertexHelper
         _indices.Add(c);
     }
 
-    /// <summary>Four corners in order around the quad, as two triangles.</summary>
-    public void AddUIVertexQuad(ReadOnlySpan<UIVertex> quad)
-    {
-        var start = _vertices.Count;
-        foreach (var vertex in quad)
-            _vertices.Add(vertex);
-
-        AddTriangle(start, start + 1, start + 2);
-        AddTriangle(start + 2, start + 3, start);
-    }
-
     /// <summary>A quad of the rectangle, from the lower left corner round.</summary>
     public void AddRect(Rect position, Rect uv, Color32 color)
     {
@@ -53,26 +42,5 @@ public sealed class VertexHelper
         AddVert(new Vector3(position.XMax, position.Y, 0), color, new Vector4(uv.XMax, uv.Y, 0, 0));
         AddTriangle(start, start + 1, start + 2);
         AddTriangle(start + 2, start + 3, start);
-    }
-
-    public UIVertex PopulateUIVertex(int index) => _vertices[index];
-
-    public void SetUIVertex(UIVertex vertex, int index) => _vertices[index] = vertex;
-
-    /// <summary>The triangles as three vertices each.</summary>
-    public void GetUIVertexStream(List<UIVertex> stream)
-    {
-        stream.Clear();
-        foreach (var index in _indices)
-            stream.Add(_vertices[index]);
-    }
-
-    /// <summary>Replaces the mesh with triangles given as three vertices each.</summary>
-    public void AddUIVertexTriangleStream(List<UIVertex> stream)
-    {
-        Clear();
-        _vertices.AddRange(stream);
-        for (var i = 0; i < stream.Count; i++)
-            _indices.Add(i);
     }
 }

@@ -13,9 +13,6 @@ public static partial class Terminal
     private static readonly List<string> History = [];
     private static TerminalLayer? _layer;
 
-    /// <summary>Whether the backquote key opens it.</summary>
-    public static bool IsInstalled => _layer != null;
-
     public static bool IsOpen { get; private set; }
 
     /// <summary>What is typed so far.</summary>
@@ -49,10 +46,6 @@ public static partial class Terminal
         lock (LinesLock)
             Lines.Clear();
     }
-
-    public static void Open() => IsOpen = IsInstalled;
-
-    public static void Close() => IsOpen = false;
 
     /// <summary>Runs a line as if it had been typed, and keeps it in the history.</summary>
     public static void Submit(string line)

@@ -78,7 +78,7 @@ internal sealed partial class TextLayout
             if (ids[i] == 0 && !char.IsControl(text[character]))
                 MissingGlyphs++;
 
-            _glyphs.Add(new Glyph(run, (ushort)ids[i], shaped.Points[i].X, next - shaped.Points[i].X, character));
+            _glyphs.Add(new Glyph(run, (ushort)ids[i], next - shaped.Points[i].X, character));
         }
     }
 }

@@ -28,8 +28,6 @@ internal sealed partial class TextLayout : IDisposable
 
     public IReadOnlyList<TextLink> Links { get; private set; } = [];
 
-    public int CharacterCount => _text.Length;
-
     /// <summary>Shapes the text again when its source changed.</summary>
     public void Set(TextSource source)
     {
@@ -103,8 +101,8 @@ internal sealed partial class TextLayout : IDisposable
         _pieces.Clear();
     }
 
-    /// <summary>One glyph: its face's run, its id, where the pen starts it, how far it moves, and its character.</summary>
-    private readonly record struct Glyph(int Run, ushort Id, float Offset, float Advance, int Character);
+    /// <summary>One glyph: its face's run, its id, how far it moves the pen, and its character.</summary>
+    private readonly record struct Glyph(int Run, ushort Id, float Advance, int Character);
 
     private sealed record Run(SKFont Font, TextStyle Style, float Ascent, float Descent);
 
