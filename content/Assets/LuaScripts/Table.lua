@@ -21,7 +21,7 @@ local function log_settled(street, seat, rate)
     Texts.HAND_NAMES[hand_of(seat).rank + 1], rate * 100))
 end
 
--- The winners' hands at the river: every seat whose score is the best, and the five cards that make it.
+-- The winners at the river: every seat whose score is the best, and the five cards of its hand.
 function Table.winners()
   local best, winners = -1, {}
   for seat = 1, Table.seat_count do
@@ -30,9 +30,14 @@ function Table.winners()
       best, winners = hand.score, {}
     end
     if hand.score == best then
+      -- The made cards, then the kickers that fill the hand up to five.
       local cards = {}
-      for i = 0, hand.madeHandCards.Count - 1 do
-        cards[#cards + 1] = hand.madeHandCards[i]
+      for _, list in ipairs({ hand.madeHandCards, hand.kickers }) do
+        for i = 0, list.Count - 1 do
+          if #cards < 5 then
+            cards[#cards + 1] = list[i]
+          end
+        end
       end
       winners[#winners + 1] = { seat = seat, cards = cards }
     end
