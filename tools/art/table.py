@@ -51,6 +51,9 @@ def button(top: str, bottom: str, edge: str) -> str:
 PANEL = svg(96, 96, '<rect x="2" y="2" width="92" height="92" rx="24" fill="#07150f" fill-opacity="0.78" '
                     'stroke="#d9b36a" stroke-opacity="0.45" stroke-width="3"/>')
 
+SHEET = svg(96, 96, '<rect x="2" y="2" width="92" height="92" rx="24" fill="#0c261c" stroke="#d9b36a" '
+                    'stroke-width="3"/><rect x="8" y="8" width="80" height="40" rx="18" fill="#ffffff" opacity="0.04"/>')
+
 SEAT = svg(96, 96, '<rect x="2" y="2" width="92" height="92" rx="26" fill="#05110c" fill-opacity="0.72" '
                    'stroke="#e9d29a" stroke-opacity="0.30" stroke-width="3"/>')
 
@@ -85,6 +88,7 @@ ART = {
     "button-on.svg": button("#f2cd73", "#b9832f", "#fff0bd"),
     "deal.svg": button("#d8473f", "#8f1f1d", "#ffb19a"),
     "panel.svg": PANEL,
+    "sheet.svg": SHEET,
     "seat.svg": SEAT,
     "chosen.svg": CHOSEN,
     "bar.svg": BAR,
@@ -94,7 +98,7 @@ ART = {
 }
 
 # Sliced sprites: the texture, and the border in its pixels that stays as it is.
-SLICED = {"button": 40, "button-on": 40, "deal": 40, "panel": 40, "seat": 40, "chosen": 40, "bar": 7}
+SLICED = {"button": 40, "button-on": 40, "deal": 40, "panel": 40, "sheet": 40, "seat": 40, "chosen": 40, "bar": 7}
 
 if __name__ == "__main__":
     OUT.mkdir(parents=True, exist_ok=True)

@@ -18,7 +18,7 @@ local BOARD_WIDTH, BOARD_HEIGHT, BOARD_STEP = 70, 98, 78
 local DEAL_STEP = 0.07
 
 -- Places around the felt, clockwise from the bottom, and which of them each number of seats takes.
-local PLACES = { { -135, -200 }, { -465, -110 }, { -465, 150 }, { -135, 235 }, { 195, 150 }, { 195, -110 } }
+local PLACES = { { -165, -200 }, { -495, -110 }, { -495, 150 }, { -165, 205 }, { 165, 150 }, { 165, -110 } }
 local PLACES_TAKEN = { [2] = { 1, 4 }, [3] = { 1, 3, 5 }, [4] = { 2, 3, 5, 6 }, [5] = { 1, 2, 3, 5, 6 }, [6] = { 1, 2, 3, 4, 5, 6 } }
 local GAMES = { "holdem", "omaha", "shortdeck" }
 
