@@ -7,7 +7,7 @@ namespace Feltwork.App.Tests;
 /// <summary>Whole runs of the real executable, from the launch to the table, against servers on this computer.</summary>
 public sealed class ShellTests : IDisposable
 {
-    private const string TableIsUp = "LUA: East wins";
+    private const string TableIsUp = "LUA: table ready";
 
     private readonly TempFolder _folder = new();
 

@@ -10,7 +10,7 @@ namespace Feltwork.App.Tests;
 public class ShellWindowTests
 {
     private const string LoadingBackground = "#0b3324";
-    private const string CardFace = "#fbfaf5";
+    private const string DealButton = "#c23a33";
     private const string BarFill = "#e0b64a";
     private const string LanguageList = "languages_v1.0.0.json";
 
@@ -30,10 +30,10 @@ public class ShellWindowTests
         Eventually.True(() => display.Screenshot(window)[2, 2] == LoadingBackground, "the loading screen");
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-loading.png"));
 
-        game.WaitForLine("East wins");
+        game.WaitForLine("table ready");
         Thread.Sleep(500);
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-table.png"));
-        Assert.Equal(CardFace, display.Screenshot(window)[680, 429]);
+        Assert.Equal(DealButton, display.Screenshot(window)[1036, 688]);
         display.Do("key alt+F4");
         Assert.Equal(0, game.WaitForExit());
     }
@@ -51,7 +51,7 @@ public class ShellWindowTests
         using var game = ChildProcess.Run(["--data", data.Path, "--content", content.Path], display.Environment);
         var window = display.FindWindow("Feltwork");
 
-        game.WaitForLine("East wins");
+        game.WaitForLine("table ready");
         Eventually.True(() => display.Screenshot(window)[640, 300] == Panel, "the notice's panel");
         var notice = display.Screenshot(window);
         notice.Save(Path.Combine(Path.GetTempPath(), "feltwork-notice.png"));
@@ -79,7 +79,7 @@ public class ShellWindowTests
         environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = output;
         using (var game = ChildProcess.Game(["--data", data["one"]], environment))
         {
-            game.WaitForLine("East wins");
+            game.WaitForLine("table ready");
             Eventually.True(() => File.Exists(output) && new FileInfo(output).Length > 48000 * 8, "a second of sound on the disk");
             Assert.Equal(0, game.Stop());
         }
@@ -89,7 +89,7 @@ public class ShellWindowTests
 
         environment["SDL_AUDIO_DRIVER"] = "no-such-driver";
         using var silent = ChildProcess.Game(["--data", data["two"]], environment);
-        silent.WaitForLine("East wins");
+        silent.WaitForLine("table ready");
         Assert.Equal(0, silent.Stop());
         Assert.Empty(silent.Errors);
     }
@@ -134,7 +134,7 @@ public class ShellWindowTests
             shot.Save(Path.Combine(Path.GetTempPath(), $"feltwork-language-{starts}.png"));
             looked.Release();
 
-            game.WaitForLine("East wins");
+            game.WaitForLine("table ready");
             display.Do("key alt+F4");
             Assert.Equal(0, game.WaitForExit());
             return StatusWidth(shot);

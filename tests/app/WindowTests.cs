@@ -6,7 +6,7 @@ namespace Feltwork.App.Tests;
 public class WindowTests
 {
     private const string Hall = "#0a1f17";
-    private const string RedDiamond = "#c62a2f";
+    private const string DealButton = "#c23a33";
 
     [Theory]
     [InlineData(true, "key alt+F4")]
@@ -32,7 +32,7 @@ public class WindowTests
         bool ShowsTheScene(int width, int height) =>
             display.Screenshot(window) is var shot
             && (shot.Width, shot.Height) == (width, height)
-            && (shot[2, 2], shot[width - 3, height - 3], shot[width / 2, height * 52 / 100]) == (Hall, Hall, RedDiamond);
+            && (shot[2, 2], shot[width - 3, height - 3], shot[width * 81 / 100, height * 955 / 1000]) == (Hall, Hall, DealButton);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ ART = {
     "table.svg": TABLE,
     "button.svg": button("#2d5f4b", "#173829", "#6fa58a"),
     "button-on.svg": button("#f2cd73", "#b9832f", "#fff0bd"),
-    "deal.svg": button("#d8473f", "#8f1f1d", "#ffb19a"),
+    "deal.svg": button("#c23a33", "#c23a33", "#ffb19a"),
     "panel.svg": PANEL,
     "sheet.svg": SHEET,
     "seat.svg": SEAT,
