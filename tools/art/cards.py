@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the card faces and the table felt of content/Assets/Arts as SVG.
+"""Draws the card faces of content/Assets/Arts/cards as SVG.
 
 Ranks are strokes and suits are paths, so the build draws them the same on every machine, whatever its fonts.
 Run it from the repository's root after changing a shape: python3 tools/art/cards.py
@@ -61,29 +61,9 @@ def card(rank: str, suit: str) -> str:
             f'</svg>\n')
 
 
-FELT = """<svg xmlns="http://www.w3.org/2000/svg" width="1600" height="900" viewBox="0 0 1600 900">
-  <defs>
-    <radialGradient id="felt" cx="50%" cy="45%" r="60%">
-      <stop offset="0" stop-color="#1f7a4d"/>
-      <stop offset="0.7" stop-color="#15603b"/>
-      <stop offset="1" stop-color="#0e4a2c"/>
-    </radialGradient>
-    <linearGradient id="rim" x1="0" y1="0" x2="0" y2="1">
-      <stop offset="0" stop-color="#7a4a26"/>
-      <stop offset="1" stop-color="#4a2a14"/>
-    </linearGradient>
-  </defs>
-  <rect x="20" y="20" width="1560" height="860" rx="430" fill="url(#rim)"/>
-  <rect x="70" y="70" width="1460" height="760" rx="380" fill="url(#felt)"/>
-  <rect x="130" y="130" width="1340" height="640" rx="320" fill="none" stroke="#2c8a5a" stroke-width="4"/>
-</svg>
-"""
-
 if __name__ == "__main__":
     cards = OUT / "cards"
     cards.mkdir(parents=True, exist_ok=True)
     for rank in RANKS:
         for suit in SUITS:
             (cards / f"{rank}{suit}.svg").write_text(card(rank, suit))
-    (OUT / "table").mkdir(parents=True, exist_ok=True)
-    (OUT / "table" / "felt.svg").write_text(FELT)
