@@ -33,7 +33,7 @@ public class ShellWindowTests
         game.WaitForLine("table ready");
         Thread.Sleep(500);
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-table.png"));
-        Assert.Equal(DealButton, display.Screenshot(window)[1036, 688]);
+        Assert.Equal(DealButton, display.Screenshot(window)[1036, 32]);
         display.Do("key alt+F4");
         Assert.Equal(0, game.WaitForExit());
     }

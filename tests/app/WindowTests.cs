@@ -32,7 +32,7 @@ public class WindowTests
         bool ShowsTheScene(int width, int height) =>
             display.Screenshot(window) is var shot
             && (shot.Width, shot.Height) == (width, height)
-            && (shot[2, 2], shot[width - 3, height - 3], shot[width * 81 / 100, height * 955 / 1000]) == (Hall, Hall, DealButton);
+            && (shot[2, 2], shot[width - 3, height - 3], shot[width * 81 / 100, height * 45 / 1000]) == (Hall, Hall, DealButton);
     }
 
     [Fact]

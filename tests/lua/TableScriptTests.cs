@@ -6,7 +6,8 @@ namespace Feltwork.Lua.Tests;
 /// <summary>The shipped table's own scripts, on a view that only records what it is told to show.</summary>
 public sealed class TableScriptTests : IDisposable
 {
-    // Remembers what the table shows; each win rate settles at once.
+    // Remembers what the table shows; each win rate settles at once. A test waits for every answer that it asked
+    // for, so that no calculation is left running when the game closes.
     private const string RecordingView = """
         Table = require("Table")
         seen = { rates = {}, holes = {}, board = {} }
@@ -18,6 +19,8 @@ public sealed class TableScriptTests : IDisposable
             settled()
           end,
           show_winners = function(_, winners) seen.winners = winners end,
+          show_rank_chances = function() seen.ranks = true end,
+          show_outs = function() seen.outs = true end,
         }, { __index = function() return function() end end })
         Table.start(view)
         """;
@@ -37,7 +40,7 @@ public sealed class TableScriptTests : IDisposable
     public void A_quick_second_click_shows_only_the_odds_of_the_cards_on_the_table()
     {
         _scripted.Run("""Table.choose_game("omaha") Table.choose_seats(6) Table.advance() Table.advance()""");
-        _scripted.Game.PlayUntil(() => RatesShown() == 6);
+        _scripted.Game.PlayUntil(() => RatesShown() == 6 && Answered("seen.ranks and seen.outs"));
         _scripted.Game.Play(1);
 
         Assert.Equal(6, RatesShown());
@@ -70,7 +73,7 @@ public sealed class TableScriptTests : IDisposable
             Table.choose_seats({{holes.Split('|').Length}})
             for _ = 1, 4 do Table.advance() end
             """);
-        _scripted.Game.Play(2); // lets the last calculations end before the game closes
+        _scripted.Game.PlayUntil(() => Answered($"#seen.rates == {holes.Split('|').Length} and seen.ranks"));
 
         var shown = _scripted.Run("""
             local Deck, lines = require("Deck"), {}
@@ -109,6 +112,8 @@ public sealed class TableScriptTests : IDisposable
         Assert.IsType<string>(_scripted.Run($"return select(2, pcall(function() {code} end))")[0]);
 
     private static double Number(object? value) => Convert.ToDouble(value, CultureInfo.InvariantCulture);
+
+    private bool Answered(string condition) => _scripted.Run($"return {condition}")[0] is true;
 
     private int RatesShown() => (int)Number(_scripted.Run("return #seen.rates")[0]);
 
