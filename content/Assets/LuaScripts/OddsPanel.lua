@@ -13,7 +13,7 @@ local ROW_STEP = 25
 local ROLL_SECONDS = 0.5
 local SUIT_MARKS = { d = "<color=#ff7a7a>♦</color>", h = "<color=#ff7a7a>♥</color>", c = "♣", s = "♠" }
 
-local panel
+local panel, shown_outs
 local rows = {}
 
 local function show_chance(row, chance)
@@ -44,6 +44,9 @@ function OddsPanel.refresh_texts()
   for rank, row in pairs(rows) do
     row.name.Text = Texts.hand(rank)
   end
+  if shown_outs then
+    OddsPanel.show_outs(shown_outs)
+  end
 end
 
 function OddsPanel.clear()
@@ -51,13 +54,18 @@ function OddsPanel.clear()
     Tweens.Kill(row.figure.Transform)
     show_chance(row, 0)
   end
-  panel.hand.Text, panel.outs.Text = "", ""
+  panel.hand.Text, panel.outs.Text, shown_outs = "", "", nil
   OddsPanel.refresh_texts()
 end
 
-function OddsPanel.show_seat(number, hand_name, street)
+function OddsPanel.show_seat(number, hand_name)
   panel.title.Text = Texts.get("seat", { number = tostring(number) })
   panel.hand.Text = hand_name or ""
+end
+
+-- Until the outs come, says why there are none or that they are on their way.
+function OddsPanel.await_outs(street)
+  shown_outs = nil
   panel.outs_title.Text = Texts.get("panel/outs")
   if street == "ready" or street == "preflop" then
     panel.outs.Text = Texts.get("panel/outs_after_flop")
@@ -85,6 +93,7 @@ end
 
 -- `outs` holds, by hand rank, the next cards that make it.
 function OddsPanel.show_outs(outs)
+  shown_outs = outs
   local lines, count = {}, 0
   for rank = 9, 0, -1 do
     local cards = outs[rank]

@@ -62,9 +62,6 @@ local function show_hands()
   for seat = 1, Table.seat_count do
     view:show_hand(seat, Texts.hand(hand_of(seat).rank))
   end
-  if Table.street == "river" then
-    view:show_winners(Table.winners())
-  end
 end
 
 local function deal()
@@ -103,6 +100,9 @@ function Table.advance()
   end
   view:show_street(street)
   show_hands()
+  if street == "river" then
+    view:show_winners(Table.winners())
+  end
   ask_for_odds()
 end
 

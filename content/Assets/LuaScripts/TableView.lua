@@ -50,7 +50,7 @@ end
 
 -- `root` is the clone of the table template; `table` gets the clicks.
 function TableView.new(root, table)
-  local view = setmetatable({ seats = {}, seat_count = 2 }, TableView)
+  local view = setmetatable({ seats = {}, seat_count = 2, street_name = "ready" }, TableView)
   view.safe = root:SceneObject("SafeLeft/SafeRight")
   local play, controls = view.safe:SceneObject("Play"), view.safe:SceneObject("Controls")
   view.board = play:SceneObject("Board").Transform
@@ -88,6 +88,7 @@ function TableView:clear(seat_count)
     seat:clear()
   end
   self.seat_count = seat_count
+  self:show_street("ready")
 end
 
 function TableView:show_choices(kind, seat_count, chosen)
@@ -103,14 +104,18 @@ function TableView:show_choices(kind, seat_count, chosen)
     seat:place(place[1], place[2])
     seat:show(number <= seat_count, number == chosen)
   end
-  self.chosen = chosen
-  OddsPanel.show_seat(chosen, self.seats[chosen].hand.Text, self.street_name or "ready")
-  self:show_street(self.street_name or "ready")
+  if chosen ~= self.chosen then
+    self.chosen = chosen
+    OddsPanel.await_outs(self.street_name)
+  end
+  OddsPanel.show_seat(chosen, self.seats[chosen].hand.Text)
+  self.street.Text = Texts.get("street/" .. self.street_name)
 end
 
 function TableView:show_street(street)
   self.street_name = street
   self.street.Text = Texts.get("street/" .. street)
+  OddsPanel.await_outs(street)
 end
 
 -- The dealer goes round the table once for each hole card.
@@ -127,7 +132,7 @@ end
 function TableView:show_hand(number, name)
   self.seats[number]:show_hand(name)
   if number == self.chosen then
-    OddsPanel.show_seat(number, name, self.street_name)
+    OddsPanel.show_seat(number, name)
   end
 end
 
