@@ -1,5 +1,6 @@
 using Core.Animation.Event;
 using Core.Animation.Timeline.MessageMarker;
+using Feltwork.UI;
 
 namespace Feltwork.Motion.Tests;
 
@@ -95,7 +96,10 @@ public class ClipTests
         using var game = new TestGame();
         game.Resources.Write("open.asset", """
             { "type": "AnimationClip", "length": 0.5,
-              "curves": [{ "property": "localScale.x", "keys": [{ "time": 0, "value": 0 }, { "time": 0.5, "value": 1 }] }],
+              "curves": [
+                { "property": "localScale.x", "keys": [{ "time": 0, "value": 0 }, { "time": 0.5, "value": 1 }] },
+                { "path": "panel", "property": "localScale.y", "keys": [{ "time": 0, "value": 0 }, { "time": 0.5, "value": 1 }] }
+              ],
               "events": [{ "time": 0.5, "function": "PopupOpen" }] }
             """);
         game.Resources.Write("popup.asset", """
@@ -105,6 +109,8 @@ public class ClipTests
               "transitions": [{ "from": "closed", "to": "opening", "conditions": [{ "parameter": "open", "mode": "If" }] }] }
             """);
         var popup = new SceneObject("popup", typeof(Animator), typeof(AnimatorEvents));
+        var panel = new SceneObject("panel", typeof(RectTransform)).Transform;
+        panel.SetParent(popup.Transform, false);
         popup.GetComponent<Animator>()!.Controller = Resources.Load<AnimatorController>("popup");
         var opened = 0;
         popup.GetComponent<AnimatorEvents>()!.AddListener("PopupOpen", () => opened++);
@@ -113,7 +119,7 @@ public class ClipTests
         Assert.Equal("closed", popup.GetComponent<Animator>()!.CurrentState);
         popup.GetComponent<Animator>()!.SetTrigger("open");
         game.Frame(0.25);
-        Assert.Equal(("opening", 0.5f), (popup.GetComponent<Animator>()!.CurrentState, popup.Transform.LocalScale.X));
+        Assert.Equal(("opening", 0.5f, 0.5f), (popup.GetComponent<Animator>()!.CurrentState, popup.Transform.LocalScale.X, panel.LocalScale.Y));
         game.Frame(0.3);
         game.Frame(0.3);
         Assert.Equal((1, 1f), (opened, popup.Transform.LocalScale.X));

@@ -13,7 +13,7 @@ local ROW_STEP = 25
 local ROLL_SECONDS = 0.5
 local SUIT_MARKS = { d = "<color=#ff7a7a>♦</color>", h = "<color=#ff7a7a>♥</color>", c = "♣", s = "♠" }
 
-local panel, shown_outs
+local panel, shown_outs, awaited_street
 local rows = {}
 
 local function show_chance(row, chance)
@@ -46,6 +46,8 @@ function OddsPanel.refresh_texts()
   end
   if shown_outs then
     OddsPanel.show_outs(shown_outs)
+  elseif awaited_street then
+    OddsPanel.await_outs(awaited_street)
   end
 end
 
@@ -65,7 +67,7 @@ end
 
 -- Until the outs come, says why there are none or that they are on their way.
 function OddsPanel.await_outs(street)
-  shown_outs = nil
+  shown_outs, awaited_street = nil, street
   panel.outs_title.Text = Texts.get("panel/outs")
   if street == "ready" or street == "preflop" then
     panel.outs.Text = Texts.get("panel/outs_after_flop")
@@ -93,7 +95,7 @@ end
 
 -- `outs` holds, by hand rank, the next cards that make it.
 function OddsPanel.show_outs(outs)
-  shown_outs = outs
+  shown_outs, awaited_street = outs, nil
   local lines, count = {}, 0
   for rank = 9, 0, -1 do
     local cards = outs[rank]

@@ -27,8 +27,7 @@ internal sealed class AnimatedProperty : IEquatable<AnimatedProperty>
         var place = binding.Path == "" ? root.Transform : root.Transform.Find(binding.Path);
         object? owner = place == null ? null
             : binding.Component == nameof(SceneObject) ? place.Owner
-            : place.Owner.Components.FirstOrDefault(component =>
-                component.GetType().Name == binding.Component || component.GetType().FullName == binding.Component);
+            : place.Owner.Components.FirstOrDefault(component => IsA(component.GetType(), binding.Component));
 
         var (name, part) = Split(binding.Property);
         var member = owner == null ? null : Members.GetOrAdd((owner.GetType(), name), static key => Lookup(key.Item1, key.Item2));
@@ -37,6 +36,18 @@ internal sealed class AnimatedProperty : IEquatable<AnimatedProperty>
 
         EngineLog.Warning($"{clipName}: '{root.Name}' has nothing at {binding.Path}/{binding.Component}.{binding.Property} to animate.");
         return null;
+    }
+
+    // A curve on "Transform" also moves an element's rect transform, which is a transform too.
+    private static bool IsA(Type? type, string name)
+    {
+        for (; type != null; type = type.BaseType)
+        {
+            if (type.Name == name || type.FullName == name)
+                return true;
+        }
+
+        return false;
     }
 
     public bool Equals(AnimatedProperty? other) =>
