@@ -144,6 +144,41 @@ public class PixelTests
     private static readonly IEqualityComparer<string> NearlyEqual = EqualityComparer<string>.Create(
         (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
 
+    [Theory]
+    [InlineData(40, 30)]
+    [InlineData(700, 400)]
+    public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(int width, int height)
+    {
+        using var game = Start();
+        var texture = Pattern(width, height, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), (byte)(x < width / 2 ? 255 : 120)));
+        Box(Overlay(), 50, 15, 300, 170, new Color(1, 1, 1)).Sprite = new Sprite(texture);
+
+        using var expected = new SKBitmap(400, 200);
+        using (var canvas = new SKCanvas(expected))
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            canvas.Clear(SKColor.Parse(Felt));
+            var (source, destination) = (SKRect.Create(width, height), SKRect.Create(50, 15, 300, 170));
+            canvas.DrawImage(texture.Image, source, destination, Texture.SamplingFor(SKMatrix.Identity, source, destination), paint);
+        }
+
+        // The first frame makes the filtered copy, the second draws from it.
+        foreach (var picture in new[] { game.Draw(), game.Draw() })
+        {
+            var worst = 0;
+            for (var y = 0; y < 200; y++)
+            {
+                for (var x = 0; x < 400; x++)
+                {
+                    var (drawn, wanted) = (SKColor.Parse(picture[x, y]), expected.GetPixel(x, 199 - y));
+                    worst = Math.Max(worst, new[] { drawn.Red - wanted.Red, drawn.Green - wanted.Green, drawn.Blue - wanted.Blue }.Max(Math.Abs));
+                }
+            }
+
+            Assert.InRange(worst, 0, 1);
+        }
+    }
+
     [Fact]
     public void A_text_mesh_stands_upright_in_the_world_where_its_object_is()
     {

@@ -17,6 +17,7 @@ internal sealed class GraphicMesh : IDisposable
     private SKColorFilter? _colorFilter;
     private SKColor _filterColor = SKColors.White;
     private Quad[]? _quads;
+    private ResampledQuad[] _resampled = [];
 
     public void Build(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> triangles, Texture? texture)
     {
@@ -51,6 +52,11 @@ internal sealed class GraphicMesh : IDisposable
 
         _vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
         _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture) : null;
+        if (_resampled.Length != (_quads?.Length ?? 0))
+        {
+            DisposeResampled();
+            _resampled = [.. (_quads ?? []).Select(_ => new ResampledQuad())];
+        }
     }
 
     /// <param name="tintFilter">The tint as a filter, for meshes of many colours; null while it is white.</param>
@@ -101,7 +107,10 @@ internal sealed class GraphicMesh : IDisposable
         _vertices?.Dispose();
         _shader?.Dispose();
         _colorFilter?.Dispose();
+        DisposeResampled();
     }
+
+    private void DisposeResampled() => Array.ForEach(_resampled, quad => quad.Dispose());
 
     /// <summary>The mesh as upright quads, in the order of <see cref="VertexHelper.AddRect"/>; null when it is not.</summary>
     private static Quad[]? Quads(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> indices, Texture texture)
@@ -143,8 +152,13 @@ internal sealed class GraphicMesh : IDisposable
         var saved = canvas.Save();
         canvas.Scale(1, -1);
         var toDevice = canvas.TotalMatrix;
-        foreach (var (source, destination) in _quads!)
-            canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination), paint);
+        for (var i = 0; i < _quads!.Length; i++)
+        {
+            var (source, destination) = _quads[i];
+            var sampling = Texture.SamplingFor(toDevice, source, destination);
+            if (!_resampled[i].TryDraw(canvas, image, source, destination, sampling, paint))
+                canvas.DrawImage(image, source, destination, sampling, paint);
+        }
 
         canvas.RestoreToCount(saved);
     }

@@ -45,14 +45,20 @@ public abstract class AsyncCalculator<TResult> : IDisposable
     // Null when the application is not playing; events are then raised on the spot.
     private static MainThreadDispatcher? Dispatcher => ServiceLocator.Global?.Get<MainThreadDispatcher>();
 
-    /// <summary>Ends a run without an event; a new request is accepted at once. It waits for a running job.</summary>
+    /// <summary>
+    /// Ends a run without an event; a new request is accepted at once. A job that is still running keeps its
+    /// buffers until it ends, when they are freed off the main thread: the frame never waits for the workers.
+    /// </summary>
     public void CancelCalculation()
     {
         IsCalculating = false;
         using (var source = Interlocked.Exchange(ref _cancellationTokenSource, null))
             source?.Cancel();
 
-        CleanupNativeArrays();
+        IDisposable[] buffers = [.. _buffers];
+        _buffers.Clear();
+        _currentJobHandle.WhenCompleted(() => Array.ForEach(buffers, buffer => buffer.Dispose()));
+        _currentJobHandle = default;
     }
 
     /// <summary>Waits for a running job, then frees the buffers that it borrowed.</summary>
