@@ -12,6 +12,9 @@ var groups = new Dictionary<string, Action<Report>>
     ["ui screen"] = UIBenchmarks.Run,
     ["tcp transport"] = TransportBenchmarks.Run,
     ["scripting"] = ScriptingBenchmarks.Run,
+    ["table launch"] = TableBenchmarks.Run,
+    ["table frames"] = TableFrameBenchmarks.Run,
+    ["table soak"] = TableSoakBenchmarks.Run,
 };
 
 var filter = string.Join(' ', args);

@@ -71,29 +71,4 @@ internal static class UIBenchmarks
 
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
     private static readonly System.Numerics.Vector2 Vector2One = System.Numerics.Vector2.One;
-
-    /// <summary>Draws every frame into a bitmap of a phone's landscape screen.</summary>
-    private sealed class BitmapDisplay : IDisplay, IDisposable
-    {
-        private readonly SKBitmap _bitmap = new(1280, 720);
-        private readonly SKCanvas _canvas;
-
-        public BitmapDisplay() => _canvas = new SKCanvas(_bitmap);
-
-        public ScreenFacts Screen => new(1280, 720, 96);
-
-        public GraphicsFacts Graphics => GraphicsFacts.Software;
-
-        public void PollEvents(List<HostEvent> events) { }
-
-        public void Present(Action<SKCanvas> draw) => draw(_canvas);
-
-        public void WaitForNextFrame() { }
-
-        public void Dispose()
-        {
-            _canvas.Dispose();
-            _bitmap.Dispose();
-        }
-    }
 }

@@ -18,10 +18,10 @@ using Feltwork.Motion;
 namespace Feltwork.App;
 
 /// <summary>Which code the application is made of, and what runs when it starts and ends.</summary>
-internal static class Wiring
+public static class Wiring
 {
     /// <summary>Those whose components and data assets the content can name.</summary>
-    private static readonly Assembly[] Assemblies =
+    public static readonly Assembly[] Assemblies =
     [
         typeof(Log).Assembly, typeof(AssetManager).Assembly, typeof(LuaEngine).Assembly, typeof(Localize).Assembly,
         typeof(I18N).Assembly, typeof(Games.Audio.Audio).Assembly, typeof(Analytics).Assembly,
@@ -29,7 +29,8 @@ internal static class Wiring
         typeof(Feltwork.UI.Canvas).Assembly, typeof(Games.UI.Widget.UICardEvent).Assembly,
     ];
 
-    private static readonly StartupHooks Hooks = new()
+    /// <summary>What runs in each phase of the start; a test can start the whole application with them.</summary>
+    public static readonly StartupHooks Hooks = new()
     {
         CodeLoaded = [Log.InitializeAtStartup, ExceptionHandler.InitializeAtStartup, () => LuaEngine.ExposedTypes = ScriptTypes.All],
         BeforeSplashScreen = [UserDefault.InitializeAtStartup],
@@ -41,7 +42,7 @@ internal static class Wiring
         AfterFirstScene = [PluginHub.InitializeAtStartup, CustomerService.InitializeAtStartup, Bundles.RegisterDeliveryPacks],
     };
 
-    public static void Run(Host host)
+    internal static void Run(Host host)
     {
         // Startup closes the store at the quit; the log goes last, after every object.
         try

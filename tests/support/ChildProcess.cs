@@ -33,6 +33,12 @@ public sealed class ChildProcess : IDisposable
 
     public TimeSpan ProcessorTime => _process.TotalProcessorTime;
 
+    /// <summary>The most memory that the process has held at once, in bytes: the peak of its resident set.</summary>
+    public long PeakResidentBytes => 1024 * long.Parse(
+        File.ReadLines($"/proc/{_process.Id}/status").First(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
+        System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The real executable of this build. It finds no display unless it is given one.</summary>
     public static ChildProcess Game(IEnumerable<string> options, Dictionary<string, string?>? environment = null) =>
         Start(["dotnet", Path.Combine(Repository.OutputOf("Feltwork.App"), "feltwork.dll"), .. options], environment);

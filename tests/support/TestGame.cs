@@ -17,6 +17,7 @@ public sealed class TestGame : IDisposable
 
     private readonly ConcurrentQueue<string> _errors = [];
     private readonly ConcurrentQueue<string> _entries = [];
+    private readonly bool _keepsConsole;
 
     public TestGame(TestSetup? setup = null)
     {
@@ -33,13 +34,19 @@ public sealed class TestGame : IDisposable
             Clock = setup.Clock ?? Clock,
             Display = setup.Display ?? Display,
             Device = setup.Device,
-            Folders = new Folders(Resources.Path, [Resources.Path], setup.Content?.Bundles ?? Resources["~bundles"], data, Path.Combine(data, "cache")),
+            Folders = new Folders(
+                Resources.Path,
+                [.. setup.InstalledResources, Resources.Path],
+                setup.InstalledBundles ?? setup.Content?.Bundles ?? Resources["~bundles"],
+                data,
+                Path.Combine(data, "cache")),
             Console = TextWriter.Null,
             NativeClasses = NativeClasses,
             OpenUrl = OpenedUrls.Add,
             Audio = setup.Audio ?? IAudioDevice.Silent(),
         };
 
+        _keepsConsole = setup.KeepsConsole;
         EngineLog.MessageReceivedThreaded += Record;
         try
         {
@@ -142,7 +149,9 @@ public sealed class TestGame : IDisposable
 
     private void Record(string condition, string stackTrace, LogType type)
     {
-        _entries.Enqueue(condition);
+        if (_keepsConsole)
+            _entries.Enqueue(condition);
+
         if (type is LogType.Error or LogType.Exception)
             _errors.Enqueue(type == LogType.Exception ? $"{condition}\n{stackTrace}" : condition);
     }

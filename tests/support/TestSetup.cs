@@ -20,6 +20,18 @@ public sealed record TestSetup
     /// <summary>Installed content; the game starts with its bundles initialised.</summary>
     public TestContent? Content { get; init; }
 
+    /// <summary>
+    /// Folders of resources that come before the test's own files, such as the real application's, and a bundle
+    /// folder that takes the place of the content's. Set both to run the application as it is installed.
+    /// </summary>
+    public IReadOnlyList<string> InstalledResources { get; init; } = [];
+
+    /// <inheritdoc cref="InstalledResources"/>
+    public string? InstalledBundles { get; init; }
+
+    /// <summary>Whether the game keeps every entry of its console; a long run that only counts lines does without.</summary>
+    public bool KeepsConsole { get; init; } = true;
+
     public ProductInfo Product { get; init; } = new()
     {
         Identifier = "test.feltwork",

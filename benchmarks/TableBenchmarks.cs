@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Feltwork.ContentBuild;
+
+namespace Feltwork.Benchmarks;
+
+/// <summary>
+/// The shipped table against an empty window: the same executable and window, with a first scene that has only a
+/// camera, so that nothing is drawn but its background.
+/// </summary>
+internal static class TableBenchmarks
+{
+    private const string EmptyBackground = "#203040";
+    private const int Runs = 3;
+
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+
+    // Where the deal button stands, as fractions of the window from its top left corner.
+    private static readonly (double X, double Y) DealButton = (0.885, 0.935);
+
+    public static void Run(Report report)
+    {
+        using var display = new VirtualDisplay();
+        using var empty = new TempFolder();
+        BuildEmptyContent(empty);
+
+        var emptyRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", empty["built"]], table: false)).ToList();
+        var tableRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, [], table: true)).ToList();
+        var (emptyLaunch, tableLaunch) = (emptyRuns.Min(run => run.Launch), tableRuns.Min(run => run.Launch));
+
+        report.Note("seconds from the process's start to the empty window's first frame", emptyLaunch);
+        report.Note("seconds from the process's start to the table's first frame", tableLaunch);
+        report.AtMost("launch to the table / launch to an empty window", tableLaunch / emptyLaunch, 4);
+        report.AtMost(
+            "peak resident memory: the table dealt to the river / an empty window",
+            tableRuns.Min(run => run.PeakBytes) / (double)emptyRuns.Min(run => run.PeakBytes),
+            2);
+        report.AtMost(
+            "processor time of a frame in the window: the table / the background only",
+            tableRuns.Min(run => run.FrameSeconds) / emptyRuns.Min(run => run.FrameSeconds),
+            4);
+    }
+
+    private static void BuildEmptyContent(TempFolder folder)
+    {
+        folder.Write("overlay/Resources/Scenes/first.scene", $$"""
+            {
+              "objects": [
+                {
+                  "name": "Camera",
+                  "components": [
+                    { "type": "Transform", "localPosition": [0, 0, -10] },
+                    { "type": "Camera", "orthographicSize": 5, "background": "{{EmptyBackground}}" }
+                  ]
+                }
+              ]
+            }
+            """);
+        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), folder["overlay"]], folder["built"], folder["cache"]);
+    }
+
+    /// <summary>
+    /// The launch ends with the first frame on the screen that shows what the run settles on: the screen is read
+    /// over and over from the start, and the first reading that matches the last one counts, for the table only
+    /// once it has said that it is up.
+    /// </summary>
+    private static LaunchRun Launch(VirtualDisplay display, string[] options, bool table)
+    {
+        using var data = new TempFolder();
+        var clock = Stopwatch.StartNew();
+        using var game = ChildProcess.Game(["--data", data.Path, .. options], display.Environment);
+        var window = display.FindWindow("Feltwork");
+
+        var readings = new List<(double Seconds, string Colour)>();
+        var ready = table ? (Func<bool>)(() => game.Output.Any(line => line.Contains("table ready", StringComparison.Ordinal))) : () => true;
+        Stopwatch? settling = null;
+        while (settling == null || settling.Elapsed < Settle)
+        {
+            var shot = display.Screenshot(window);
+            var seconds = clock.Elapsed.TotalSeconds;
+            if (ready())
+            {
+                settling ??= Stopwatch.StartNew();
+                readings.Add((seconds, shot[(int)(DealButton.X * shot.Width), (int)(DealButton.Y * shot.Height)]));
+            }
+        }
+
+        var settled = readings[^1].Colour;
+        var launch = readings.First(reading => reading.Colour == settled).Seconds;
+        if (!table && settled != EmptyBackground)
+            throw new InvalidOperationException($"The empty window shows {settled}, not its camera's {EmptyBackground}.");
+
+        var frameSeconds = ProcessorTimePerFrame(game);
+        if (table)
+            DealToTheRiver(display, window);
+
+        return new LaunchRun(launch, game.PeakResidentBytes, frameSeconds);
+    }
+
+    // Frames are paced at the display's rate, which a virtual display sets at 60 a second.
+    private static double ProcessorTimePerFrame(ChildProcess game)
+    {
+        var before = game.ProcessorTime;
+        Thread.Sleep(Settle);
+        return (game.ProcessorTime - before).TotalSeconds / (Settle.TotalSeconds * 60);
+    }
+
+    private static void DealToTheRiver(VirtualDisplay display, string window)
+    {
+        for (var street = 0; street < 4; street++)
+        {
+            display.Do($"mousemove --window {window} {(int)(DealButton.X * 1280)} {(int)(DealButton.Y * 720)} click 1");
+            Thread.Sleep(1000);
+        }
+    }
+
+    private sealed record LaunchRun(double Launch, long PeakBytes, double FrameSeconds);
+}

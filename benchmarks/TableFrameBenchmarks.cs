@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Core.Lua;
+using Feltwork.App;
+
+namespace Feltwork.Benchmarks;
+
+/// <summary>
+/// The shipped table in this process, drawn on the processor at 1280×720 on the manual clock, so that a frame's
+/// time is the main thread's work alone: no frame waits for the odds that worker threads compute.
+/// </summary>
+internal static class TableFrameBenchmarks
+{
+    private const int PlainFrames = 300;
+    private const int FramesBetweenClicks = 12;
+    private const int Clicks = 60;
+
+    public static void Run(Report report)
+    {
+        using var display = new BitmapDisplay();
+        using var game = InstalledGame.Start(Wiring.Hooks, display.Screen, display: display);
+        game.PlayUntil(() => game.Logged("table ready"));
+
+        var slowest = 0.0;
+        var plain = new List<double>();
+        foreach (var kind in new[] { "holdem", "omaha", "shortdeck" })
+        {
+            Lua($"local Table = require('Table') Table.choose_game('{kind}') Table.choose_seats(6)");
+            Deal(game, Clicks / 2); // warms the code and the pools
+            plain.AddRange(FrameTimes(game, PlainFrames));
+            slowest = Math.Max(slowest, Deal(game, Clicks));
+        }
+
+        plain.Sort();
+        var median = plain[plain.Count / 2];
+        report.Note("milliseconds of a plain table frame (median)", median * 1e3);
+        report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
+        // A frame that deals lays out cards and names the hands, so it may take twice a plain one; a frame that waited
+        // for the workers would take as long as the odds, many plain frames.
+        report.AtMost("longest frame while hands are dealt and odds computed / a plain frame", slowest / median, 2);
+    }
+
+    /// <summary>Clicks the deal button's action every few frames, with six seats; answers the longest frame.</summary>
+    private static double Deal(TestGame game, int clicks)
+    {
+        var longest = 0.0;
+        for (var click = 0; click < clicks; click++)
+        {
+            Lua("require('Table').advance()");
+            longest = Math.Max(longest, FrameTimes(game, FramesBetweenClicks).Max());
+        }
+
+        return longest;
+    }
+
+    private static IEnumerable<double> FrameTimes(TestGame game, int frames)
+    {
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+
+        return times;
+    }
+
+    private static void Lua(string code) => LuaEngine.ScriptEnvironment.DoString(code);
+}
