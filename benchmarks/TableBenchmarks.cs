@@ -80,7 +80,9 @@ internal static class TableBenchmarks
             if (ready())
             {
                 settling ??= Stopwatch.StartNew();
-                readings.Add((seconds, shot[(int)(DealButton.X * shot.Width), (int)(DealButton.Y * shot.Height)]));
+
+                // A picture counts its rows from the bottom.
+                readings.Add((seconds, shot[(int)(DealButton.X * shot.Width), (int)((1 - DealButton.Y) * shot.Height)]));
             }
         }
 
