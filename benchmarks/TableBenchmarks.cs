@@ -4,8 +4,8 @@ using Feltwork.ContentBuild;
 namespace Feltwork.Benchmarks;
 
 /// <summary>
-/// The shipped table against an empty window: the same executable and window, with a first scene that has only a
-/// camera, so that nothing is drawn but its background.
+/// The shipped table against an empty window, the same executable and window with a first scene that has only a
+/// camera; and its frames against those of the table's own background, the room and the felt with nothing on them.
 /// </summary>
 internal static class TableBenchmarks
 {
@@ -21,10 +21,13 @@ internal static class TableBenchmarks
     {
         using var display = new VirtualDisplay();
         using var empty = new TempFolder();
-        BuildEmptyContent(empty);
+        using var background = new TempFolder();
+        Build(empty, "Resources/Scenes/first.scene", EmptyScene);
+        Build(background, "Assets/LuaScripts/Application.lua", BackgroundScript);
 
-        var emptyRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", empty["built"]], table: false)).ToList();
-        var tableRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, [], table: true)).ToList();
+        var emptyRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", empty["built"]], Shown.Empty)).ToList();
+        var backgroundRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", background["built"]], Shown.Background)).ToList();
+        var tableRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, [], Shown.Table)).ToList();
         var (emptyLaunch, tableLaunch) = (emptyRuns.Min(run => run.Launch), tableRuns.Min(run => run.Launch));
 
         report.Note("seconds from the process's start to the empty window's first frame", emptyLaunch);
@@ -35,14 +38,15 @@ internal static class TableBenchmarks
             tableRuns.Min(run => run.PeakBytes) / (double)emptyRuns.Min(run => run.PeakBytes),
             2);
         report.AtMost(
-            "processor time of a frame in the window: the table / the background only",
-            tableRuns.Min(run => run.FrameSeconds) / emptyRuns.Min(run => run.FrameSeconds),
+            "processor time of a frame in the window: the table dealt to the river / its background only",
+            tableRuns.Min(run => run.FrameSeconds) / backgroundRuns.Min(run => run.FrameSeconds),
             4);
+        report.Note(
+            "processor time of a frame in the window: the table dealt to the river / an empty window",
+            tableRuns.Min(run => run.FrameSeconds) / emptyRuns.Min(run => run.FrameSeconds));
     }
 
-    private static void BuildEmptyContent(TempFolder folder)
-    {
-        folder.Write("overlay/Resources/Scenes/first.scene", $$"""
+    private static readonly string EmptyScene = $$"""
             {
               "objects": [
                 {
@@ -54,7 +58,26 @@ internal static class TableBenchmarks
                 }
               ]
             }
-            """);
+            """;
+
+    // The table's template with everything but the room and the felt put away.
+    private const string BackgroundScript = """
+        Application = {}
+        function Application.StartGame()
+          local making = Host.Feltwork.Content.Bundles.InstantiateAsync("Assets/Arts/table/Table.prefab", Host.Feltwork.Engine.Scenes.FindObject("Hall").Transform)
+          making:add_Completed(function()
+            for _, path in ipairs({ "Play/Street", "Play/Deck", "Play/Board", "Play/Seats", "Play/Panel", "Controls" }) do
+              making.Result:SceneObject("SafeLeft/SafeRight/" .. path):SetActive(false)
+            end
+            log_info("table ready")
+            Application.GameStart = true
+          end)
+        end
+        """;
+
+    private static void Build(TempFolder folder, string path, string text)
+    {
+        folder.Write("overlay/" + path, text);
         ContentBuilder.Build([Path.Combine(Repository.Root, "content"), folder["overlay"]], folder["built"], folder["cache"]);
     }
 
@@ -63,7 +86,7 @@ internal static class TableBenchmarks
     /// over and over from the start, and the first reading that matches the last one counts, for the table only
     /// once it has said that it is up.
     /// </summary>
-    private static LaunchRun Launch(VirtualDisplay display, string[] options, bool table)
+    private static LaunchRun Launch(VirtualDisplay display, string[] options, Shown shown)
     {
         using var data = new TempFolder();
         var clock = Stopwatch.StartNew();
@@ -71,7 +94,7 @@ internal static class TableBenchmarks
         var window = display.FindWindow("Feltwork");
 
         var readings = new List<(double Seconds, string Colour)>();
-        var ready = table ? (Func<bool>)(() => game.Output.Any(line => line.Contains("table ready", StringComparison.Ordinal))) : () => true;
+        var ready = shown == Shown.Empty ? () => true : (Func<bool>)(() => game.Output.Any(line => line.Contains("table ready", StringComparison.Ordinal)));
         Stopwatch? settling = null;
         while (settling == null || settling.Elapsed < Settle)
         {
@@ -88,14 +111,13 @@ internal static class TableBenchmarks
 
         var settled = readings[^1].Colour;
         var launch = readings.First(reading => reading.Colour == settled).Seconds;
-        if (!table && settled != EmptyBackground)
+        if (shown == Shown.Empty && settled != EmptyBackground)
             throw new InvalidOperationException($"The empty window shows {settled}, not its camera's {EmptyBackground}.");
 
-        var frameSeconds = ProcessorTimePerFrame(game);
-        if (table)
+        if (shown == Shown.Table)
             DealToTheRiver(display, window);
 
-        return new LaunchRun(launch, game.PeakResidentBytes, frameSeconds);
+        return new LaunchRun(launch, game.PeakResidentBytes, ProcessorTimePerFrame(game));
     }
 
     // Frames are paced at the display's rate, which a virtual display sets at 60 a second.
@@ -113,6 +135,13 @@ internal static class TableBenchmarks
             display.Do($"mousemove --window {window} {(int)(DealButton.X * 1280)} {(int)(DealButton.Y * 720)} click 1");
             Thread.Sleep(1000);
         }
+    }
+
+    private enum Shown
+    {
+        Empty,
+        Background,
+        Table,
     }
 
     private sealed record LaunchRun(double Launch, long PeakBytes, double FrameSeconds);
