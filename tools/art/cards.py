@@ -42,6 +42,9 @@ RANKS = {
 }
 
 WIDTH, HEIGHT = 250, 350
+# The faces are drawn in WIDTH by HEIGHT and rasterised at this size: a little more than the largest a card is
+# shown, at 2560 by 1440, so they stay crisp without holding more texture than that.
+RASTER_WIDTH, RASTER_HEIGHT = 180, 252
 
 
 def corner(rank: str, suit: str, color: str) -> str:
@@ -52,7 +55,8 @@ def corner(rank: str, suit: str, color: str) -> str:
 
 def card(rank: str, suit: str) -> str:
     color = SUITS[suit][0]
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{WIDTH}" height="{HEIGHT}" viewBox="0 0 {WIDTH} {HEIGHT}">'
+    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{RASTER_WIDTH}" height="{RASTER_HEIGHT}" '
+            f'viewBox="0 0 {WIDTH} {HEIGHT}">'
             f'<rect x="3" y="3" width="{WIDTH - 6}" height="{HEIGHT - 6}" rx="20" fill="#fbfaf5" stroke="#8d8a80" '
             f'stroke-width="3"/>'
             f'{corner(rank, suit, color)}'
