@@ -31,9 +31,8 @@ public class ShellWindowTests
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-loading.png"));
 
         game.WaitForLine("table ready");
-        Thread.Sleep(500);
+        Eventually.True(() => display.Screenshot(window)[1036, 32] == DealButton, "the deal button");
         display.Screenshot(window).Save(Path.Combine(Path.GetTempPath(), "feltwork-table.png"));
-        Assert.Equal(DealButton, display.Screenshot(window)[1036, 32]);
         display.Do("key alt+F4");
         Assert.Equal(0, game.WaitForExit());
     }

@@ -40,10 +40,13 @@ public sealed partial class TableWindowTests
 
         CheckOdds(hand);
 
+        // The line of pixels through the language entry changes as the menu opens, and again with its text.
+        var closed = Settled(LanguageEntry);
         Click(MenuButton);
-        Thread.Sleep(500);
+        Eventually.True(() => Line(LanguageEntry) != closed, "the menu open");
+        var english = Settled(LanguageEntry);
         Click(LanguageEntry);
-        Thread.Sleep(500);
+        Eventually.True(() => Line(LanguageEntry) != english, "the language switched");
 
         display.Do("key alt+F4");
         Assert.Equal(0, game.WaitForExit());
@@ -54,6 +57,27 @@ public sealed partial class TableWindowTests
 
         void Click((double X, double Y) place) => display.Do(
             $"mousemove --window {window} {(int)(place.X * 1280)} {(int)(place.Y * 720)} click 1");
+
+        // A picture counts its rows from the bottom.
+        string Line((double X, double Y) place)
+        {
+            var shot = display.Screenshot(window);
+            var (x, y) = ((int)(place.X * 1280), (int)((1 - place.Y) * 720));
+            return string.Concat(Enumerable.Range(-80, 161).Select(dx => shot[x + dx, y]));
+        }
+
+        // Read until two readings a tenth of a second apart agree, so that no opening animation is caught halfway.
+        string Settled((double X, double Y) place)
+        {
+            var (last, now) = ("", Line(place));
+            while (now != last)
+            {
+                Thread.Sleep(100);
+                (last, now) = (now, Line(place));
+            }
+
+            return now;
+        }
     }
 
     private static void CheckOdds(Dictionary<string, Odds[]> hand)
