@@ -101,7 +101,27 @@ internal static class WrapperCompiler
         var guarded = Expression.TryCatch(
             body,
             Expression.Catch(error, Expression.Call(typeof(LuaErrors), nameof(LuaErrors.Raise), null, State, error, Expression.Constant(name), Expression.Constant(first))));
-        return Expression.Lambda<LuaFunction>(guarded, $"lua_{name}", [State]).Compile();
+        var lambda = Expression.Lambda<LuaFunction>(guarded, $"lua_{name}", [State]);
+
+        // A type's members are wrapped when scripts first reach the type, but most are never called: each is
+        // compiled at its first call, which keeps a game's start from compiling thousands of them.
+        LuaFunction? compiled = null;
+        return state =>
+        {
+            if (compiled == null)
+            {
+                try
+                {
+                    compiled = lambda.Compile();
+                }
+                catch (Exception error)
+                {
+                    return LuaErrors.Raise(state, error, name, first);
+                }
+            }
+
+            return compiled(state);
+        };
     }
 
     /// <summary>Reads the arguments, calls, and pushes the result and the out values; answers their number.</summary>
