@@ -301,7 +301,7 @@ public class ConnectionTests
     private static bool Returns(Action work) => Task.Run(work).Wait(TimeSpan.FromSeconds(5));
 
     /// <summary>Threads that an earlier test left ending, so that each test counts only its own.</summary>
-    private readonly string[] _earlierTasks = AliveTransportTasks();
+    private readonly HashSet<string> _earlierTasks = [.. AliveTransportTasks().Select(Identity)];
 
     /// <summary>
     /// The transport's threads that are alive, by the names that they give themselves. A joined thread may still be
@@ -310,7 +310,20 @@ public class ConnectionTests
     private static string[] AliveTransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
         .Where(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").StartsWith("Tcp ", StringComparison.Ordinal))];
 
-    private string[] TransportTasks() => [.. AliveTransportTasks().Except(_earlierTasks)];
+    private string[] TransportTasks() => [.. AliveTransportTasks().Where(task => !_earlierTasks.Contains(Identity(task)))];
+
+    // The system gives an ended thread's id to a new one before long, so a thread is known by its id and start time.
+    private static string Identity(string task)
+    {
+        try
+        {
+            return $"{task} {File.ReadAllText($"{task}/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[19]}";
+        }
+        catch (IOException)
+        {
+            return task;
+        }
+    }
 
     private int TransportThreads() => TransportTasks().Length;
 
