@@ -124,6 +124,31 @@ public sealed class BindingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_values_that_the_host_held_give_back_their_room_after_a_burst()
+    {
+        void Settle()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                _lua.Tick();
+                _lua.CollectGarbage();
+            }
+        }
+
+        using var kept = _lua.Load("return 1"u8, "kept");
+        Settle();
+        var before = _lua.MemoryInUse;
+        var burst = Enumerable.Range(0, 50_000).Select(_ => _lua.Load("return 2"u8, "burst")).ToList();
+        burst.ForEach(function => function.Dispose());
+        Settle();
+
+        // Fifty thousand slots would be near a megabyte; the working room of a few is far less.
+        Assert.InRange(_lua.MemoryInUse - before, -64 << 10, 64 << 10);
+        using var after = _lua.Load("return 3"u8, "after");
+        Assert.Equal([1, 3], new[] { kept.Call()[0], after.Call()[0] });
+    }
+
     private static object? Normal(object? value) => value is float single ? (double)single : value;
 
     private object?[] Run(string code, params object?[] arguments) =>

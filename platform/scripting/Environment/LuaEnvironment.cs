@@ -28,6 +28,7 @@ public sealed class LuaEnvironment : IDisposable
         LuaApi.ExtraSpace(State) = GCHandle.ToIntPtr(_self);
         LuaApi.OpenLibraries(State);
         Bootstrap();
+        Held = new HeldValues(State);
         Types = new TypeRegistry(this, exposed);
         Types.PublishNamespaces();
     }
@@ -47,6 +48,8 @@ public sealed class LuaEnvironment : IDisposable
     public long MemoryInUse => ((long)LuaApi.Collect(State, 3, 0) << 10) + LuaApi.Collect(State, 4, 0);
 
     internal ObjectTable Objects { get; } = new();
+
+    internal HeldValues Held { get; }
 
     /// <summary>The delegates made of Lua functions, by the function and the delegate type.</summary>
     internal Dictionary<(nint, Type), WeakReference<Delegate>> Callbacks { get; } = [];
@@ -164,7 +167,7 @@ public sealed class LuaEnvironment : IDisposable
     {
         while (_dropped.TryDequeue(out var dropped))
         {
-            LuaApi.Unreference(State, LuaApi.RegistryIndex, dropped.Reference);
+            Held.Release(State, dropped.Reference);
             if (dropped.Callback is { } key)
                 DelegateFactory.Forget(this, key);
         }
@@ -174,6 +177,7 @@ public sealed class LuaEnvironment : IDisposable
             Callbacks.TrimExcess();
 
         Objects.TrimExcess();
+        Held.TrimExcess(State);
     }
 
     /// <summary>A full collection of Lua's garbage.</summary>

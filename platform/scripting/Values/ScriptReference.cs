@@ -1,9 +1,7 @@
-using Feltwork.Scripting.Interop;
-
 namespace Feltwork.Scripting;
 
 /// <summary>
-/// A Lua value that the host holds through the registry. Dropping it is enough: the environment lets Lua have
+/// A Lua value that the host holds. Dropping it is enough: the environment lets Lua have
 /// it back at its next tick. Disposing lets go sooner.
 /// </summary>
 public abstract class ScriptReference : IDisposable
@@ -13,8 +11,7 @@ public abstract class ScriptReference : IDisposable
     private protected ScriptReference(LuaEnvironment environment, nint state, int index)
     {
         Environment = environment;
-        LuaApi.PushValue(state, index);
-        _reference = LuaApi.Reference(state, LuaApi.RegistryIndex);
+        _reference = environment.Held.Hold(state, index);
     }
 
     ~ScriptReference() => Release();
@@ -27,7 +24,7 @@ public abstract class ScriptReference : IDisposable
         if (_reference == 0 || Environment.IsDisposed)
             throw new ObjectDisposedException(GetType().Name, "The Lua value has been let go, or its environment is gone.");
 
-        LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, _reference);
+        Environment.Held.Push(state, _reference);
     }
 
     public void Dispose()
