@@ -12,6 +12,35 @@ internal static class TableBenchmarks
     private const string EmptyBackground = "#203040";
     private const int Runs = 3;
 
+    private const string EmptyScene = $$"""
+            {
+              "objects": [
+                {
+                  "name": "Camera",
+                  "components": [
+                    { "type": "Transform", "localPosition": [0, 0, -10] },
+                    { "type": "Camera", "orthographicSize": 5, "background": "{{EmptyBackground}}" }
+                  ]
+                }
+              ]
+            }
+            """;
+
+    // The table's template with everything but the room and the felt put away.
+    private const string BackgroundScript = """
+        Application = {}
+        function Application.StartGame()
+          local making = Host.Feltwork.Content.Bundles.InstantiateAsync("Assets/Arts/table/Table.prefab", Host.Feltwork.Engine.Scenes.FindObject("Hall").Transform)
+          making:add_Completed(function()
+            for _, path in ipairs({ "Play/Street", "Play/Deck", "Play/Board", "Play/Seats", "Play/Panel", "Controls" }) do
+              making.Result:SceneObject("SafeLeft/SafeRight/" .. path):SetActive(false)
+            end
+            log_info("table ready")
+            Application.GameStart = true
+          end)
+        end
+        """;
+
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
 
     // Where the deal button stands, as fractions of the window from its top left corner.
@@ -45,35 +74,6 @@ internal static class TableBenchmarks
             "processor time of a frame in the window: the table dealt to the river / an empty window",
             tableRuns.Min(run => run.FrameSeconds) / emptyRuns.Min(run => run.FrameSeconds));
     }
-
-    private static readonly string EmptyScene = $$"""
-            {
-              "objects": [
-                {
-                  "name": "Camera",
-                  "components": [
-                    { "type": "Transform", "localPosition": [0, 0, -10] },
-                    { "type": "Camera", "orthographicSize": 5, "background": "{{EmptyBackground}}" }
-                  ]
-                }
-              ]
-            }
-            """;
-
-    // The table's template with everything but the room and the felt put away.
-    private const string BackgroundScript = """
-        Application = {}
-        function Application.StartGame()
-          local making = Host.Feltwork.Content.Bundles.InstantiateAsync("Assets/Arts/table/Table.prefab", Host.Feltwork.Engine.Scenes.FindObject("Hall").Transform)
-          making:add_Completed(function()
-            for _, path in ipairs({ "Play/Street", "Play/Deck", "Play/Board", "Play/Seats", "Play/Panel", "Controls" }) do
-              making.Result:SceneObject("SafeLeft/SafeRight/" .. path):SetActive(false)
-            end
-            log_info("table ready")
-            Application.GameStart = true
-          end)
-        end
-        """;
 
     private static void Build(TempFolder folder, string path, string text)
     {
