@@ -126,7 +126,7 @@ public sealed class ModuleTests : IDisposable
     [InlineData("pb.decode('game.Card', '\\10\\5\\1')", "pb.decode: ")]
     [InlineData("pb.decode('game.Seat', string.rep('\\146\\1\\255\\1', 3))", "pb.decode: ")]
     [InlineData("local t = {} t.next = t pb.encode('game.Node', t)", "a table that contains itself")]
-    [InlineData("pb.encode('game.Card', { rank = 'high' })", "field 'rank' of game.Card: integer expected, got string")]
+    [InlineData("pb.encode('game.Card', { rank = 'high' })", "game.Card.rank: integer expected, got string \"high\"")]
     [InlineData("pb.encode('game.Nothing', {})", "no message type 'game.Nothing'")]
     [InlineData("pb.load('not a descriptor set')", "pb.load: ")]
     public void Pb_turns_truncated_or_hostile_input_into_an_error(string code, string expected)

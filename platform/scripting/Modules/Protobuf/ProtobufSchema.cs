@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using FieldType = Google.Protobuf.Reflection.FieldDescriptorProto.Types.Type;
 
 namespace Feltwork.Scripting.Modules.Protobuf;
 
@@ -7,7 +8,7 @@ namespace Feltwork.Scripting.Modules.Protobuf;
 internal sealed class ProtobufSchema
 {
     private readonly Dictionary<string, MessageShape> _messages = [];
-    private readonly Dictionary<string, Dictionary<string, int>> _enums = [];
+    private readonly Dictionary<string, EnumShape> _enums = [];
 
     /// <exception cref="InvalidProtocolBufferException">The bytes are not a descriptor set.</exception>
     public void Load(byte[] descriptorSet)
@@ -16,9 +17,12 @@ internal sealed class ProtobufSchema
         foreach (var file in set.File)
         {
             var prefix = string.IsNullOrEmpty(file.Package) ? "" : file.Package + ".";
-            AddEnums(prefix, file.EnumType);
+            // Editions start from what proto3 does; proto2 (named so or not named) packs nothing by default,
+            // leaves strings unchecked and keeps its enumerations closed.
+            var proto2 = file.Syntax is "" or "proto2";
+            AddEnums(prefix, file.EnumType, proto2);
             foreach (var message in file.MessageType)
-                AddMessage(prefix, message, file.Syntax == "proto3");
+                AddMessage(prefix, message, proto2);
         }
     }
 
@@ -31,58 +35,38 @@ internal sealed class ProtobufSchema
     public MessageShape Message(string name) =>
         _messages.GetValueOrDefault(name.TrimStart('.')) ?? throw new KeyNotFoundException($"no message type '{name.TrimStart('.')}' is loaded");
 
-    public int EnumValue(string enumType, string name) =>
-        _enums.TryGetValue(enumType.TrimStart('.'), out var values) && values.TryGetValue(name, out var value)
-            ? value
-            : throw new KeyNotFoundException($"the enumeration '{enumType.TrimStart('.')}' has no value '{name}'");
+    public EnumShape Enum(string name) =>
+        _enums.GetValueOrDefault(name) ?? throw new KeyNotFoundException($"no enumeration '{name}' is loaded");
 
-    private void AddEnums(string prefix, IEnumerable<EnumDescriptorProto> enums)
+    private void AddEnums(string prefix, IEnumerable<EnumDescriptorProto> enums, bool proto2)
     {
         foreach (var type in enums)
-            _enums[prefix + type.Name] = type.Value.GroupBy(value => value.Name).ToDictionary(group => group.Key, group => group.First().Number);
+        {
+            var values = type.Value.GroupBy(value => value.Name).ToDictionary(group => group.Key, group => group.First().Number);
+            _enums[prefix + type.Name] = new EnumShape(prefix + type.Name, values, proto2, type.Value.FirstOrDefault()?.Number ?? 0);
+        }
     }
 
-    private void AddMessage(string prefix, DescriptorProto message, bool proto3)
+    private void AddMessage(string prefix, DescriptorProto message, bool proto2)
     {
         var name = prefix + message.Name;
-        AddEnums(name + ".", message.EnumType);
+        AddEnums(name + ".", message.EnumType, proto2);
         foreach (var nested in message.NestedType)
-            AddMessage(name + ".", nested, proto3);
+            AddMessage(name + ".", nested, proto2);
 
         var fields = message.Field.OrderBy(field => field.Number).Select(field => new FieldShape(
             field.Name,
             field.Number,
             field.Type,
             field.Label == FieldDescriptorProto.Types.Label.Repeated,
-            Packs(field, proto3),
-            field.TypeName.TrimStart('.'))).ToArray();
-        _messages[name] = new MessageShape(name, fields, message.Options?.MapEntry == true);
+            Packs(field, proto2),
+            field.TypeName.TrimStart('.'),
+            field.HasOneofIndex ? field.OneofIndex : -1,
+            field.Type == FieldType.String && !proto2)).ToArray();
+        _messages[name] = new MessageShape(name, fields, [.. message.OneofDecl.Select(oneof => oneof.Name)], message.Options?.MapEntry == true);
     }
 
-    private static bool Packs(FieldDescriptorProto field, bool proto3) =>
+    private static bool Packs(FieldDescriptorProto field, bool proto2) =>
         field.Label == FieldDescriptorProto.Types.Label.Repeated && FieldShape.IsPackable(field.Type)
-        && (field.Options?.HasPacked == true ? field.Options.Packed : proto3);
-}
-
-internal sealed record MessageShape(string Name, FieldShape[] Fields, bool IsMapEntry)
-{
-    private readonly Dictionary<int, FieldShape> _byNumber = Fields.ToDictionary(field => field.Number);
-
-    public FieldShape? FieldOf(int number) => _byNumber.GetValueOrDefault(number);
-}
-
-internal sealed record FieldShape(string Name, int Number, FieldDescriptorProto.Types.Type Type, bool IsRepeated, bool IsPacked, string TypeName)
-{
-    public static bool IsPackable(FieldDescriptorProto.Types.Type type) =>
-        type is not (FieldDescriptorProto.Types.Type.String or FieldDescriptorProto.Types.Type.Bytes
-            or FieldDescriptorProto.Types.Type.Message or FieldDescriptorProto.Types.Type.Group);
-
-    public WireFormat.WireType WireType => Type switch
-    {
-        FieldDescriptorProto.Types.Type.Double or FieldDescriptorProto.Types.Type.Fixed64 or FieldDescriptorProto.Types.Type.Sfixed64 => WireFormat.WireType.Fixed64,
-        FieldDescriptorProto.Types.Type.Float or FieldDescriptorProto.Types.Type.Fixed32 or FieldDescriptorProto.Types.Type.Sfixed32 => WireFormat.WireType.Fixed32,
-        FieldDescriptorProto.Types.Type.String or FieldDescriptorProto.Types.Type.Bytes or FieldDescriptorProto.Types.Type.Message => WireFormat.WireType.LengthDelimited,
-        FieldDescriptorProto.Types.Type.Group => WireFormat.WireType.StartGroup,
-        _ => WireFormat.WireType.Varint,
-    };
+        && (field.Options?.HasPacked == true ? field.Options.Packed : !proto2);
 }
