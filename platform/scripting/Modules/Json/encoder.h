@@ -225,7 +225,9 @@ private:
         // A number key and a string key can give the same name, which JSON must not repeat.
         if (sortKeys || (strings && numbers)) {
             std::vector<const Key*> sorted = order;
-            std::sort(sorted.begin(), sorted.end(), [](const Key* a, const Key* b) { return a->name < b->name; });
+            std::sort(sorted.begin(), sorted.end(), [](const Key* a, const Key* b) {
+                return a->name != b->name ? a->name < b->name : a->kind > b->kind;  // of one name, the number first
+            });
             for (size_t i = 1; i < sorted.size(); i++) {
                 if (sorted[i - 1]->name == sorted[i]->name)
                     return fail("the keys " + sorted[i - 1]->shown() + " and " + sorted[i]->shown() + " would both be the name " +
