@@ -109,10 +109,14 @@ public sealed class JsonModuleTests : IDisposable
     [InlineData("'1E2'", "float 100")]
     [InlineData("'-0'", "integer 0")]
     [InlineData("'1e-400'", "float 0")]
+    [InlineData("'5.3977312985035838e-339'", "float 0")] // below the smallest double, where RapidJSON's own conversion crashed
+    [InlineData("'2.4703282292062328e-324'", "float 4.9406564584124654e-324")] // rounded up to the smallest
+    [InlineData("'-9223372036854775808'", "integer -9223372036854775808")]
     public void Rapidjson_decodes_what_RFC_8259_allows(string text, string expected) =>
         Assert.Equal([expected], Run($"""
             local value = require("rapidjson").decode({text})
-            if type(value) == "number" then return math.type(value) .. " " .. string.format("%.17g", value) end
+            if math.type(value) == "integer" then return "integer " .. value end
+            if type(value) == "number" then return "float " .. string.format("%.17g", value) end
             return value
             """));
 
@@ -142,6 +146,7 @@ public sealed class JsonModuleTests : IDisposable
     [InlineData("'// note\\n1'", "Invalid value")]
     [InlineData("\"'a'\"", "Invalid value")]
     [InlineData("'1e400'", "Number too big to be stored in double")]
+    [InlineData("'1.7976931348623159e308'", "the number \"1.7976931348623159e308\" is too big for a double")]
     [InlineData("''", "The document is empty")]
     public void Rapidjson_refuses_what_RFC_8259_does_not_allow(string text, string expected)
     {

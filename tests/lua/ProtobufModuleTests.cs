@@ -5,7 +5,7 @@ namespace Feltwork.Lua.Tests;
 /// <summary>The "pb" module against protoc, which referees both directions.</summary>
 public sealed class ProtobufModuleTests : IDisposable
 {
-    private const string GameProto = """
+    internal const string GameProto = """
         syntax = "proto3";
         package game;
         enum Suit { SUIT_NONE = 0; HEARTS = 1; SPADES = 2; }
@@ -21,7 +21,7 @@ public sealed class ProtobufModuleTests : IDisposable
         }
         """;
 
-    private const string LegacyProto = """
+    internal const string LegacyProto = """
         syntax = "proto2";
         package legacy;
         enum Kind { ZERO = 0; ONE = 1; }

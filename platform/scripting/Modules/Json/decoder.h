@@ -1,7 +1,11 @@
 // JSON into Lua values, built on the Lua stack as the reader reports them.
 #pragma once
 
+#include <charconv>
+#include <clocale>
+#include <cmath>
 #include <cstdint>
+#include <cstdlib>
 #include <string>
 #include <vector>
 
@@ -10,6 +14,7 @@ extern "C" {
 #include <lua.h>
 }
 
+#include <locale.h>
 #include <rapidjson/memorystream.h>
 #include <rapidjson/reader.h>
 
@@ -29,17 +34,32 @@ public:
 
     bool Null() { lua_pushlightuserdata(L, nullptr); return add(); }
     bool Bool(bool b) { lua_pushboolean(L, b); return add(); }
-    bool Int(int i) { lua_pushinteger(L, i); return add(); }
-    bool Uint(unsigned u) { lua_pushinteger(L, u); return add(); }
-    bool Int64(int64_t i) { lua_pushinteger(L, i); return add(); }
-    // Beyond Lua's integers a whole number becomes a float, as Lua itself reads such a numeral.
-    bool Uint64(uint64_t u) {
-        if (u > static_cast<uint64_t>(INT64_MAX)) lua_pushnumber(L, static_cast<lua_Number>(u));
-        else lua_pushinteger(L, static_cast<lua_Integer>(u));
+    // Numbers come as text, below; the reader asks for these only without that flag.
+    bool Int(int) { return false; }
+    bool Uint(unsigned) { return false; }
+    bool Int64(int64_t) { return false; }
+    bool Uint64(uint64_t) { return false; }
+    bool Double(double) { return false; }
+
+    // The reader hands numbers over as text (its own conversion of the most precise kind can crash on an exponent
+    // far below the smallest double), and they become Lua's numbers here.
+    bool RawNumber(const char* text, rapidjson::SizeType length, bool) {
+        std::string numeral(text, length);
+        if (numeral.find_first_of(".eE") == std::string::npos) {
+            long long integer;
+            auto read = std::from_chars(numeral.data(), numeral.data() + numeral.size(), integer);
+            if (read.ec == std::errc() && read.ptr == numeral.data() + numeral.size()) {
+                lua_pushinteger(L, integer);
+                return add();
+            }
+            // Beyond Lua's integers a whole number becomes a float, as Lua itself reads such a numeral.
+        }
+        static locale_t plain = newlocale(LC_ALL_MASK, "C", nullptr);
+        double number = strtod_l(numeral.c_str(), nullptr, plain);
+        if (std::isinf(number)) return fail("the number " + quote(text, length) + " is too big for a double");
+        lua_pushnumber(L, number);
         return add();
     }
-    bool Double(double d) { lua_pushnumber(L, d); return add(); }
-    bool RawNumber(const char*, rapidjson::SizeType, bool) { return false; }
     bool String(const char* text, rapidjson::SizeType length, bool) {
         if (!utf8(text, length)) return false;
         lua_pushlstring(L, text, length);

@@ -100,7 +100,7 @@ int decode(lua_State* L) {
         rapidjson::MemoryStream stream(text, length);
         json::Builder builder(L, stream);
         rapidjson::Reader reader;
-        const unsigned flags = rapidjson::kParseIterativeFlag | rapidjson::kParseFullPrecisionFlag | rapidjson::kParseValidateEncodingFlag;
+        const unsigned flags = rapidjson::kParseIterativeFlag | rapidjson::kParseNumbersAsStringsFlag | rapidjson::kParseValidateEncodingFlag;
         rapidjson::ParseResult result = reader.Parse<flags>(stream, builder);
         if (!builder.error.empty())
             failure.set("rapidjson.decode: " + builder.error);
