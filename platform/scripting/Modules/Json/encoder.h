@@ -43,6 +43,8 @@ inline std::string numberText(lua_Number number) {
     return std::string(buffer, end);
 }
 
+inline std::string nonFinite(lua_Number number) { return std::isnan(number) ? "nan" : number > 0 ? "inf" : "-inf"; }
+
 // An object's key, its name in the JSON and how to find its value again.
 struct Key {
     enum Kind { Text, Integer, Float } kind = Text;
@@ -74,7 +76,7 @@ public:
         case LUA_TNUMBER:
             if (lua_isinteger(L, index)) return writer.Int64(lua_tointeger(L, index));
             if (!std::isfinite(lua_tonumber(L, index)))
-                return fail("the number " + std::string(lua_tostring(L, index)) + " has no JSON form (NaN and infinity have none)");
+                return fail("the number " + nonFinite(lua_tonumber(L, index)) + " has no JSON form (NaN and infinity have none)");
             return writer.Double(lua_tonumber(L, index));
         case LUA_TSTRING: {
             size_t length;
@@ -202,7 +204,7 @@ private:
             return true;
         }
         std::string shown = type == LUA_TBOOLEAN ? (lua_toboolean(L, index) ? "the key true" : "the key false")
-                            : type == LUA_TNUMBER ? "the key " + std::string(lua_tonumber(L, index) > 0 ? "inf" : "-inf")
+                            : type == LUA_TNUMBER ? "the key " + nonFinite(lua_tonumber(L, index))
                                                   : std::string("a ") + luaL_typename(L, index) + " as a key";
         return fail(shown + " has no JSON form; an object's keys are strings and numbers");
     }
