@@ -126,7 +126,7 @@ internal sealed class ProtobufDecoder(ProtobufSchema schema, nint state)
     {
         foreach (var other in message.MembersOf(field.Oneof))
         {
-            if (other == field)
+            if (ReferenceEquals(other, field))
                 continue;
 
             LuaStack.PushString(state, other.Name);
