@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Feltwork.ContentBuild;
 using Microsoft.AspNetCore.Http;
@@ -46,6 +47,30 @@ public sealed class ShellTests : IDisposable
         Assert.DoesNotContain(game.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
 
         static Task Rubbish(HttpContext context) => context.Response.WriteAsync("<html>not what you asked for");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trickling_server_holds_each_step_of_the_loading_no_longer_than_its_setting(bool versionAsksForContent)
+    {
+        using var trickling = new LoopbackServer(LoopbackServer.Trickle(TimeSpan.FromMilliseconds(500)));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
+        var trickle = trickling.Url + "/";
+        WriteConfig(Config.With(trickle, versionAsksForContent ? versions.Url + "/" : trickle, trickle, trickling.Url));
+
+        var started = Stopwatch.StartNew();
+        using var game = Start("--set", "loading_step_seconds=2");
+        game.WaitForLine(TableIsUp);
+        var seconds = started.Elapsed.TotalSeconds;
+        Assert.Equal(0, game.Stop());
+
+        // The languages, then the version or the content version: two steps of 2 s, and the start around them.
+        Assert.InRange(seconds, 4, 20);
+        Assert.Contains(game.Output, line => line.Contains("did not arrive within 2 s", StringComparison.Ordinal));
+        var late = versionAsksForContent ? "The content version's request did not end within 2 s" : "The version check did not end within 2 s";
+        Assert.Contains(game.Output, line => line.Contains(late, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
     }
 
     [Fact]
