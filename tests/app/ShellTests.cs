@@ -127,6 +127,8 @@ public sealed class ShellTests : IDisposable
         var report = server.Requests.First(request => request.Path.Contains("-exception-", StringComparison.Ordinal)).Body;
         Assert.Contains("Exception Name : FeltworkError", report);
         Assert.Contains("设备类型 : Handheld", report);
+        Assert.Contains("in field 'StartGame' (at Assets/LuaScripts/Application.lua.bytes:2)\n", report);
+        Assert.DoesNotContain(Repository.Root, report[report.IndexOf("Exception StackTrace : ", StringComparison.Ordinal)..]);
         Assert.Equal(0, game.Stop());
     }
 

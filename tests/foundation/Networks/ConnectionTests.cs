@@ -392,6 +392,7 @@ public class ConnectionTests
         using var peer = new TcpPeer(IPAddress.Loopback);
         var port = peer.Port;
         peer.Dispose();
+        var sockets = ThreadCensus.OpenSockets();
 
         peer.Client.SetHostPort("127.0.0.1", port);
         peer.Client.Connect();
@@ -401,6 +402,7 @@ public class ConnectionTests
         Assert.Null(peer.Client.ClientSocket);
         Assert.Empty(peer.Events);
         Assert.Contains("DoConnect", Assert.Single(game.TakeErrors()));
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
     }
 
     [Fact]
