@@ -96,6 +96,40 @@ public sealed class ShellTests : IDisposable
         Assert.Equal(0, game.Stop());
     }
 
+    [Fact]
+    public void A_content_download_that_trickles_is_left_in_its_time_and_the_installed_content_runs_until_one_completes()
+    {
+        _folder.Write("published/Bundles.json", """{ "version": 2 }""");
+        _folder.Write("published/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              log_info("the updated script runs")
+              Application.GameStart = true
+            end
+            """);
+        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), _folder["published"]], _folder["site"], _folder["cache"]);
+        var trickle = LoopbackServer.Trickle(TimeSpan.FromMilliseconds(500));
+        var trickling = true;
+        using var server = new LoopbackServer(context => trickling && context.Request.Path.Value!.EndsWith(".bundle", StringComparison.Ordinal)
+            ? trickle(context)
+            : Serve(_folder["site"], context));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
+        WriteConfig(Config.With(startUpURL: server.Url, checkVersionURL: versions.Url + "/"));
+
+        using (var game = Start("--set", "loading_download_seconds=2"))
+        {
+            game.WaitForLine(TableIsUp);
+            Assert.Equal(0, game.Stop());
+            Assert.Contains(game.Output, line => line.Contains("The content download did not end within 2 s", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Output, line => line.Contains("the updated script runs", StringComparison.Ordinal));
+        }
+
+        trickling = false;
+        using var healed = Start();
+        healed.WaitForLine("the updated script runs");
+        Assert.Equal(0, healed.Stop());
+    }
+
     [Theory]
     [InlineData("desktop", "Create Instance UIUpdate")]
     [InlineData("phone", "Alert: Update: Faster tables [Later] [Update]")]
