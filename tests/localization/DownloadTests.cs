@@ -164,6 +164,21 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_download_folder_that_can_not_be_made_still_leaves_the_shipped_files()
+    {
+        const string Shipped = "Assets/Arts/localization/lobby.csv";
+        using var content = new TestContent(
+            ("Assets/Arts/localization/LanguageSource.json", Json.Write(new LanguageList { languages = [new Language { file = Shipped, hash = "shipped" }] })),
+            (Shipped, Lobby("Lobby shipped")),
+            ("Bundles.json", """{ "version": 1 }"""));
+        File.WriteAllText(_data["cache"], "a file where the folder would be");
+
+        using var server = new LoopbackServer(Serve);
+        Assert.Equal("Lobby shipped", RunRequest(server.Url, content: content));
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
     public void A_list_entry_that_leads_out_of_the_download_folder_is_refused()
     {
         using var server = new LoopbackServer(Serve);

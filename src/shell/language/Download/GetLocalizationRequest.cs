@@ -46,13 +46,23 @@ public sealed class GetLocalizationRequest : ContentOperation
     protected override void OnStart()
     {
         _deadline = Time.Real + TimeoutSeconds;
-        _local = ReadList(Downloads.TemporaryPath(Localization.Filename)) ?? new Localization();
-        MergeShippedList();
+        try
+        {
+            _local = ReadList(Downloads.TemporaryPath(Localization.Filename)) ?? new Localization();
+            MergeShippedList();
 
-        _serverLanguage = Downloads.TemporaryPath($"{Localization.Filename}.{Time.Now.Second}");
-        File.Delete(_serverLanguage);
-        Queue(RemoteOrURL + Localization.Filename, _serverLanguage, entry: null);
-        _step = Step.DownloadServerLanguage;
+            _serverLanguage = Downloads.TemporaryPath($"{Localization.Filename}.{Time.Now.Second}");
+            File.Delete(_serverLanguage);
+            Queue(RemoteOrURL + Localization.Filename, _serverLanguage, entry: null);
+            _step = Step.DownloadServerLanguage;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A download folder that can't be written still leaves the shipped files.
+            Log.W($"The languages of {RemoteOrURL} can't be fetched: {error.Message}: the files that are here are imported.");
+            MergeShippedList();
+            ImportAll();
+        }
     }
 
     protected override void OnStep()
