@@ -1,3 +1,4 @@
+using Core.Common.Config;
 using Core.Common.Storage;
 using Feltwork.Games;
 
@@ -28,5 +29,22 @@ public sealed class LoadingTests
             LocalStorage.SetValue("check_update_time", Time.Now.AddDays(-days));
 
         Assert.Equal(due, Loading.IsCheckUpdate());
+    }
+
+    [Theory]
+    [InlineData(null, 30, false)]
+    [InlineData("2.5", 2.5, false)]
+    [InlineData("0", 30, true)]
+    [InlineData("-4", 30, true)]
+    [InlineData("NaN", 30, true)]
+    [InlineData("half a minute", 30, true)]
+    public void The_time_that_a_step_of_the_road_may_take_is_a_setting_whose_bad_values_are_named(string? value, double seconds, bool named)
+    {
+        using var game = new TestGame();
+        if (value != null)
+            Configuration.SetString(Loading.StepSecondsSetting, value);
+
+        Assert.Equal(seconds, Loading.StepSeconds);
+        Assert.Equal(named, game.Logged($"The setting loading_step_seconds is '{value}', which is not a number of seconds above 0: 30 s are taken."));
     }
 }
