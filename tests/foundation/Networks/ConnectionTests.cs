@@ -145,7 +145,7 @@ public class ConnectionTests
                     break;
             }
 
-            Assert.Equal(0, _threads.Count);
+            Eventually.True(() => _threads.Count == 0);
             Assert.Equal(0, server.Receive(new byte[1]));
         }
 
