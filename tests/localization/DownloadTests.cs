@@ -16,6 +16,7 @@ public sealed class DownloadTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly ConcurrentDictionary<string, byte[]> _served = new();
     private readonly ConcurrentBag<string> _trickling = [];
+    private readonly ConcurrentBag<string> _redirected = [];
 
     /// <summary>The game's real seconds that the last request took.</summary>
     private double _seconds;
@@ -48,6 +49,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("trickling list")]
     [InlineData("trickling file")]
     [InlineData("rubbish list")]
+    [InlineData("list redirected in a loop")]
     [InlineData("empty list")]
     [InlineData("list of nulls")]
     [InlineData("rubbish file")]
@@ -76,6 +78,9 @@ public sealed class DownloadTests : IDisposable
             case "rubbish list":
                 _served[ListName] = "<html>Service unavailable</html>"u8.ToArray();
                 break;
+            case "list redirected in a loop":
+                _redirected.Add(ListName);
+                break;
             case "empty list":
                 _served[ListName] = [];
                 break;
@@ -102,6 +107,7 @@ public sealed class DownloadTests : IDisposable
 
         // And the next good answer is taken.
         _trickling.Clear();
+        _redirected.Clear();
         using var healed = new LoopbackServer(Serve);
         Publish("lobby.csv", Lobby("Lobby three"));
         Assert.Equal("Lobby three", RunRequest(healed.Url));
@@ -229,6 +235,12 @@ public sealed class DownloadTests : IDisposable
         var path = context.Request.Path.Value!.TrimStart('/');
         if (_trickling.Contains(path))
             return LoopbackServer.Trickle(TimeSpan.FromMilliseconds(200))(context);
+        if (_redirected.Contains(path))
+        {
+            context.Response.Redirect(context.Request.Path + context.Request.QueryString);
+            return Task.CompletedTask;
+        }
+
         if (_served.TryGetValue(path, out var bytes))
             return context.Response.Body.WriteAsync(bytes).AsTask();
 

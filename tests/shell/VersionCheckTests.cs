@@ -20,11 +20,15 @@ public sealed class VersionCheckTests
     [InlineData(200, """{ "resultCount": 0, "results": [OFFER] }""", "2.0", false, false)]
     [InlineData(200, "<html>Service unavailable</html>", "", false, false)]
     [InlineData(500, "", "", false, false)]
+    [InlineData(302, "", "", false, false)]
     public void The_first_offered_version_is_new_when_it_is_higher_and_has_a_store_page(
         int status, string reply, string version, bool isNew, bool checkAssets)
     {
         using var server = new LoopbackServer(context =>
         {
+            // A redirection to itself, for ever.
+            if (status == 302)
+                context.Response.Headers.Location = context.Request.Path + context.Request.QueryString;
             context.Response.StatusCode = status;
             return context.Response.WriteAsync(reply.Replace("OFFER", Offer.Replace("{0}", version, StringComparison.Ordinal), StringComparison.Ordinal));
         });
