@@ -48,6 +48,13 @@ public sealed class LanguageScriptTests
               I18N.GetTranslation("Lobby/title")
             """, "import", scripted.Game.Resources.Path));
 
+        Assert.Equal([false], scripted.Run("""
+            return (pcall(function() Host.Feltwork.Games.Language.GetLocalizationRequest().TimeoutSeconds = 0 / 0 end))
+            """));
+        Assert.Matches(@"GetLocalizationRequest\.TimeoutSeconds: .*more than 0 seconds.*\s+Actual value was -1\.", (string)Assert.Single(scripted.Run("""
+            local _, message = pcall(function() Host.Feltwork.Games.Language.GetLocalizationRequest().TimeoutSeconds = -1 end)
+            return message
+            """))!);
         scripted.Lua.DoString("""
             local request = Host.Feltwork.Games.Language.GetLocalizationRequest()
             request.RemoteOrURL = ... .. "/"

@@ -41,7 +41,13 @@ public sealed class GetLocalizationRequest : ContentOperation
     public string RemoteOrURL { get; set; } = "";
 
     /// <summary>Real seconds from the start for the server's list and files together.</summary>
-    public double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    public double TimeoutSeconds
+    {
+        get;
+        set => field = value > 0
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(TimeoutSeconds), value, "The languages must be given more than 0 seconds.");
+    } = DefaultTimeoutSeconds;
 
     protected override void OnStart()
     {
