@@ -165,6 +165,20 @@ public sealed class Loading : Component
 
     private IEnumerator Run()
     {
+        // A routine of its own, which an exception ends with an entry in the log: the hall loads all the same.
+        yield return StartRoutine(Road());
+
+        var hall = Bundles.LoadScene(HallScene, SceneLoadMode.Additive);
+        while (!hall.IsDone)
+        {
+            SetProgress(hall.Progress * 0.95f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Languages, the version, then the content, each as far as its server and its time allow.</summary>
+    private IEnumerator Road()
+    {
         SetStatus(TermTexts.App_laoding.loading);
         var localizationUrl = Configuration.Config.address.localizationURL;
         if (!DeviceInfo.IsEditor && !string.IsNullOrEmpty(localizationUrl))
@@ -191,13 +205,6 @@ public sealed class Loading : Component
             Log.D("Check Update ... ");
             LocalStorage.SetValue("check_update_time", Time.Now);
             yield return CheckUpdate();
-        }
-
-        var hall = Bundles.LoadScene(HallScene, SceneLoadMode.Additive);
-        while (!hall.IsDone)
-        {
-            SetProgress(hall.Progress * 0.95f);
-            yield return null;
         }
     }
 
