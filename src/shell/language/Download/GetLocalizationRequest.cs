@@ -188,18 +188,30 @@ public sealed class GetLocalizationRequest : ContentOperation
             return;
         }
 
+        try
+        {
+            Install(download, download.Entry);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.W($"Language file {download.Entry.file}: {error.Message}: the one before stays.");
+        }
+    }
+
+    private void Install(Download download, Language entry)
+    {
         var bytes = File.ReadAllBytes(download.Target);
         if ((ReadText(bytes, out var text) ?? new LanguageSource().Import(text, UpdateMode.Replace)) is { } error)
         {
-            Log.W($"Language file {download.Entry.file} from {RemoteOrURL} is not a language file ({error}): the one before stays.");
+            Log.W($"Language file {entry.file} from {RemoteOrURL} is not a language file ({error}): the one before stays.");
             File.Delete(download.Target);
             return;
         }
 
         File.Move(download.Target, download.SavePath, overwrite: true);
         var hash = Md5.Hash(bytes);
-        if (!string.Equals(hash, download.Entry.hash, StringComparison.OrdinalIgnoreCase))
-            Log.W($"Language file {download.Entry.file} from {RemoteOrURL} has the MD5 {hash}, but its list gives '{download.Entry.hash}': it will be fetched again at every start.");
+        if (entry.hash != "" && !string.Equals(hash, entry.hash, StringComparison.OrdinalIgnoreCase))
+            Log.W($"Language file {entry.file} from {RemoteOrURL} has the MD5 {hash}, but its list gives '{entry.hash}': it will be fetched again at every start.");
         _local.AddLanguage(download.SavePath, hash);
     }
 
