@@ -211,6 +211,9 @@ public sealed class DownloadTests : IDisposable
 
         Assert.False(I18N.ImportLanguageSource(_data["absent.csv"], ',', UpdateMode.Merge));
         Assert.False(I18N.ImportLanguageSource(_data["broken.csv"], ',', UpdateMode.Merge));
+        File.WriteAllBytes(_data["latin1.csv"], Encoding.Latin1.GetBytes(Lobby("Café")));
+        Assert.False(I18N.ImportLanguageSource(_data["latin1.csv"], ',', UpdateMode.Merge));
+        Assert.True(game.Logged("is not UTF-8"));
         Assert.True(I18N.ImportLanguageSource(_data["good.csv"], ';', UpdateMode.Merge));
         Assert.Equal([_data["good.csv"]], imported);
         Assert.Equal("Good", I18N.GetTranslation("Lobby/title"));

@@ -20,8 +20,6 @@ public sealed class GetLocalizationRequest : ContentOperation
 
     private const string DownloadFolder = "localization/";
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
-
     private readonly List<Download> _operations = [];
     private readonly CancellationTokenSource _cancellation = new();
     private Localization _local = new();
@@ -201,7 +199,7 @@ public sealed class GetLocalizationRequest : ContentOperation
     private void Install(Download download, Language entry)
     {
         var bytes = File.ReadAllBytes(download.Target);
-        if ((ReadText(bytes, out var text) ?? new LanguageSource().Import(text, UpdateMode.Replace)) is { } error)
+        if ((I18N.ReadText(bytes, out var text) ?? new LanguageSource().Import(text, UpdateMode.Replace)) is { } error)
         {
             Log.W($"Language file {entry.file} from {RemoteOrURL} is not a language file ({error}): the one before stays.");
             File.Delete(download.Target);
@@ -256,22 +254,6 @@ public sealed class GetLocalizationRequest : ContentOperation
         {
             Log.W($"The language list {path} can't be read: {error.Message}");
             return null;
-        }
-    }
-
-    /// <summary>The text of a file in UTF-8, with or without a byte-order mark.</summary>
-    /// <returns>Null, or what is wrong with the bytes.</returns>
-    private static string? ReadText(byte[] bytes, out string text)
-    {
-        try
-        {
-            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith(StrictUtf8.Preamble) ? bytes.AsSpan(StrictUtf8.Preamble.Length) : bytes);
-            return null;
-        }
-        catch (DecoderFallbackException invalid)
-        {
-            text = "";
-            return $"byte {invalid.Index} is not UTF-8";
         }
     }
 
