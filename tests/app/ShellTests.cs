@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Feltwork.ContentBuild;
 using Microsoft.AspNetCore.Http;
@@ -48,6 +49,30 @@ public sealed class ShellTests : IDisposable
         static Task Rubbish(HttpContext context) => context.Response.WriteAsync("<html>not what you asked for");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trickling_server_holds_each_step_of_the_loading_no_longer_than_its_setting(bool versionAsksForContent)
+    {
+        using var trickling = new LoopbackServer(LoopbackServer.Trickle(TimeSpan.FromMilliseconds(500)));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
+        var trickle = trickling.Url + "/";
+        WriteConfig(Config.With(trickle, versionAsksForContent ? versions.Url + "/" : trickle, trickle, trickling.Url));
+
+        var started = Stopwatch.StartNew();
+        using var game = Start("--set", "loading_step_seconds=2");
+        game.WaitForLine(TableIsUp);
+        var seconds = started.Elapsed.TotalSeconds;
+        Assert.Equal(0, game.Stop());
+
+        // The languages, then the version or the content version: two steps of 2 s, and the start around them.
+        Assert.InRange(seconds, 4, 20);
+        Assert.Contains(game.Output, line => line.Contains("did not arrive within 2 s", StringComparison.Ordinal));
+        var late = versionAsksForContent ? "The content version's request did not end within 2 s" : "The version check did not end within 2 s";
+        Assert.Contains(game.Output, line => line.Contains(late, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_published_content_update_changes_the_script_that_runs_and_shows_its_progress()
     {
@@ -69,6 +94,40 @@ public sealed class ShellTests : IDisposable
         Assert.Contains(game.Output, line => line.Contains("Update LuaScripts New Version(2)", StringComparison.Ordinal));
         Assert.Contains(server.Requests, request => request.Path.EndsWith(".bundle", StringComparison.Ordinal));
         Assert.Equal(0, game.Stop());
+    }
+
+    [Fact]
+    public void A_content_download_that_trickles_is_left_in_its_time_and_the_installed_content_runs_until_one_completes()
+    {
+        _folder.Write("published/Bundles.json", """{ "version": 2 }""");
+        _folder.Write("published/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              log_info("the updated script runs")
+              Application.GameStart = true
+            end
+            """);
+        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), _folder["published"]], _folder["site"], _folder["cache"]);
+        var trickle = LoopbackServer.Trickle(TimeSpan.FromMilliseconds(500));
+        var trickling = true;
+        using var server = new LoopbackServer(context => trickling && context.Request.Path.Value!.EndsWith(".bundle", StringComparison.Ordinal)
+            ? trickle(context)
+            : Serve(_folder["site"], context));
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
+        WriteConfig(Config.With(startUpURL: server.Url, checkVersionURL: versions.Url + "/"));
+
+        using (var game = Start("--set", "loading_download_seconds=2"))
+        {
+            game.WaitForLine(TableIsUp);
+            Assert.Equal(0, game.Stop());
+            Assert.Contains(game.Output, line => line.Contains("The content download did not end within 2 s", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Output, line => line.Contains("the updated script runs", StringComparison.Ordinal));
+        }
+
+        trickling = false;
+        using var healed = Start();
+        healed.WaitForLine("the updated script runs");
+        Assert.Equal(0, healed.Stop());
     }
 
     [Theory]
@@ -102,6 +161,8 @@ public sealed class ShellTests : IDisposable
         var report = server.Requests.First(request => request.Path.Contains("-exception-", StringComparison.Ordinal)).Body;
         Assert.Contains("Exception Name : FeltworkError", report);
         Assert.Contains("设备类型 : Handheld", report);
+        Assert.Contains("in field 'StartGame' (at Assets/LuaScripts/Application.lua.bytes:2)\n", report);
+        Assert.DoesNotContain(Repository.Root, report[report.IndexOf("Exception StackTrace : ", StringComparison.Ordinal)..]);
         Assert.Equal(0, game.Stop());
     }
 

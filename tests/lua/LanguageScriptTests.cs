@@ -31,4 +31,41 @@ public sealed class LanguageScriptTests
             return I18N.IsTerm("T:x"), I18N.GetTerm("T:x"), imported, heard, I18N.GetTranslation("Lobby/title")
             """, "import", file));
     }
+
+    [Fact]
+    public void A_file_cut_short_does_not_import_and_a_language_request_leaves_a_trickling_server_in_its_time()
+    {
+        using var scripted = new ScriptedGame(("Application", "Application = { StartGame = function() end }"));
+        LocalizationManager.Sources.Add(new LanguageSource());
+        using var server = new LoopbackServer(LoopbackServer.Trickle(TimeSpan.FromMilliseconds(200)));
+        scripted.Game.Resources.Write("lobby.csv", "Key,English [en]\nLobby/title,Lobby");
+        scripted.Game.Resources.Write("cut.csv", "Key,English [en]\nLobby/title,\"Lob");
+
+        Assert.Equal([true, false, "Lobby"], scripted.Lua.DoString("""
+            local I18N, folder = Host.Feltwork.Games.Language.I18N, ...
+            local merge = Host.Feltwork.Localization.UpdateMode.Merge
+            return I18N.ImportLanguageSource(folder .. "/lobby.csv", 44, merge), I18N.ImportLanguageSource(folder .. "/cut.csv", 44, merge),
+              I18N.GetTranslation("Lobby/title")
+            """, "import", scripted.Game.Resources.Path));
+
+        Assert.Equal([false], scripted.Run("""
+            return (pcall(function() Host.Feltwork.Games.Language.GetLocalizationRequest().TimeoutSeconds = 0 / 0 end))
+            """));
+        Assert.Matches(@"GetLocalizationRequest\.TimeoutSeconds: .*more than 0 seconds.*\s+Actual value was -1\.", (string)Assert.Single(scripted.Run("""
+            local _, message = pcall(function() Host.Feltwork.Games.Language.GetLocalizationRequest().TimeoutSeconds = -1 end)
+            return message
+            """))!);
+        scripted.Lua.DoString("""
+            local request = Host.Feltwork.Games.Language.GetLocalizationRequest()
+            request.RemoteOrURL = ... .. "/"
+            request.TimeoutSeconds = 2
+            request:Start()
+            Game = { request = request }
+            """, "request", server.Url);
+        var started = Time.Real;
+        scripted.Game.PlayUntil(() => scripted.Run("return Game.request.IsDone, Game.request.Error") is [true, null]);
+
+        Assert.InRange(Time.Real - started, 2, 2.1);
+        Assert.True(scripted.Game.Logged("did not arrive within 2 s"));
+    }
 }

@@ -67,6 +67,60 @@ public sealed class TransportTests
         Assert.Equal(["0 Connect successfully", "seat 4 bets 500: 牌!", "-5 Disconnected!"], scripted.Run("return table.unpack(Game.heard)"));
     }
 
+    private const string Dropping = """
+        local port, count = ...
+        local TcpNetwork = Host.Core.Networks.Socket.Network.TcpNetwork
+        Game = { networks = {}, closes = 0 }
+        for i = 1, count do
+          local network = TcpNetwork(1024, 1024)
+          network.OnClosed = function() Game.closes = Game.closes + 1 end
+          network:SetHostPort("127.0.0.1", port)
+          network:Connect()
+          Game.networks[i] = network
+        end
+
+        function Game.update() for _, network in ipairs(Game.networks) do network:UpdateNetwork() end return Game.closes end
+        function Game.drop() Game.networks = nil collectgarbage() collectgarbage() end
+        """;
+
+    [Fact]
+    public void Fifty_transports_that_a_script_drops_leave_no_thread_or_socket_whether_or_not_the_peer_left()
+    {
+        const int Count = 50;
+        using var scripted = new ScriptedGame(("Application", "Application = {}"));
+        LuaEngine.Initialize("Application");
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var threads = new ThreadCensus("Tcp ");
+        var sockets = ThreadCensus.OpenSockets();
+
+        // The listener's backlog takes them all before the first is accepted.
+        scripted.Lua.DoString(Dropping, "dropping", ((IPEndPoint)listener.LocalEndpoint).Port, Count);
+        var servers = Enumerable.Range(0, Count).Select(_ => listener.AcceptSocket()).ToList();
+        Assert.Equal(2 * Count, threads.Count);
+
+        // Half the peers leave; the script hears of each, then drops every transport without a word.
+        foreach (var server in servers.Take(Count / 2))
+            server.Close();
+        Eventually.True(() => scripted.Run("return Game.update()") is [Count / 2]);
+        scripted.Run("Game.drop()");
+        Eventually.True(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            scripted.Game.Frame();
+            return threads.Count == 0;
+        });
+
+        foreach (var server in servers.Skip(Count / 2))
+        {
+            Assert.Equal(0, server.Receive(new byte[1]));
+            server.Close();
+        }
+
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
+    }
+
     private static byte[] Descriptor()
     {
         using var folder = new TempFolder();

@@ -1,5 +1,7 @@
+using Core.Common.Config;
 using Core.Common.Storage;
 using Feltwork.Games;
+using Microsoft.AspNetCore.Http;
 
 namespace Feltwork.Shell.Tests;
 
@@ -28,5 +30,85 @@ public sealed class LoadingTests
             LocalStorage.SetValue("check_update_time", Time.Now.AddDays(-days));
 
         Assert.Equal(due, Loading.IsCheckUpdate());
+    }
+
+    [Theory]
+    [InlineData(null, 30, false)]
+    [InlineData("2.5", 2.5, false)]
+    [InlineData("0", 30, true)]
+    [InlineData("-4", 30, true)]
+    [InlineData("NaN", 30, true)]
+    [InlineData("half a minute", 30, true)]
+    public void The_time_that_a_step_of_the_road_may_take_is_a_setting_whose_bad_values_are_named(string? value, double seconds, bool named)
+    {
+        using var game = new TestGame();
+        if (value != null)
+            Configuration.SetString(Loading.StepSecondsSetting, value);
+
+        Assert.Equal(seconds, Loading.StepSeconds);
+        Assert.Equal(named, game.Logged($"The setting loading_step_seconds is '{value}', which is not a number of seconds above 0: 30 s are taken."));
+    }
+
+    [Fact]
+    public void A_step_of_the_road_that_fails_with_an_exception_still_lets_the_hall_load()
+    {
+        using var versions = new LoopbackServer(context => context.Response.WriteAsync(
+            """{ "resultCount": 1, "results": [{ "version": "1.2.3", "trackViewUrl": "store://feltwork", "checkAssets": true }] }"""));
+        using var content = new TestContent(
+            (Loading.HallScene, """{ "objects": [{ "name": "Hall" }] }"""),
+            ("Bundles.json", """{ "version": 1 }"""));
+        // A small disk of its own, which the test fills once the store is open.
+        using var disk = new TempFolder();
+        Mount(disk.Path);
+        try
+        {
+            using var game = new TestGame(new TestSetup
+            {
+                Content = content,
+                DataFolder = disk.Path,
+                Files =
+                {
+                    ["Config/Production.asset"] = $$"""
+                        { "type": "Configuration", "everyTimeCheckUpdate": true, "address": { "checkVersionURL": "{{versions.Url}}/" } }
+                        """,
+                },
+            });
+            LocalStorage.GetValue<DateTime>("start_game_time");
+            Fill(disk.Path);
+
+            // The road's record of its look for new content finds the disk full.
+            new SceneObject("loading").AddComponent<Loading>();
+            game.PlayUntil(() => Scenes.FindObject("Hall") != null);
+
+            Assert.Contains(game.TakeErrors(), error => error.Contains("No space left on device", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Run("umount", "-l", disk.Path);
+        }
+    }
+
+    private static void Mount(string path) => Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", path);
+
+    private static void Fill(string path)
+    {
+        try
+        {
+            using var filler = File.Create(Path.Combine(path, "filler"));
+            var chunk = new byte[4096];
+            while (true)
+                filler.Write(chunk);
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
+    private static void Run(params string[] command)
+    {
+        using var process = System.Diagnostics.Process.Start(command[0], command[1..]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 }

@@ -40,6 +40,18 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Accepts every request and never answers.</summary>
     public static RequestDelegate Hang { get; } = context => Task.Delay(Timeout.Infinite, context.RequestAborted);
 
+    /// <summary>Answers every request with a byte at a time, one each <paramref name="every"/>, for as long as it is heard.</summary>
+    public static RequestDelegate Trickle(TimeSpan every) => async context =>
+    {
+        context.Response.ContentLength = 1 << 20;
+        for (var sent = 0; sent < 1 << 20; sent++)
+        {
+            await context.Response.Body.WriteAsync("x"u8.ToArray(), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            await Task.Delay(every, context.RequestAborted);
+        }
+    };
+
     /// <summary>Without a trailing slash.</summary>
     public string Url { get; }
 

@@ -44,8 +44,9 @@ public static class Downloads
         name != null && name.IndexOfAny([':', '\0']) < 0 && name.Split('/', '\\').All(part => part is not ("" or "." or ".."));
 
     /// <summary>Downloads any file. One that is at the path already is replaced only by a complete download.</summary>
-    public static ContentOperation Start(string url, string savePath) =>
-        ContentOperation.Run(() => Fetcher.ForAnyAddress().SaveAsync(url, savePath));
+    /// <param name="cancellation">Fails this download, beside <see cref="CancelAll"/>.</param>
+    public static ContentOperation Start(string url, string savePath, CancellationToken cancellation = default) =>
+        ContentOperation.Run(() => Fetcher.ForAnyAddress(cancellation).SaveAsync(url, savePath));
 
     /// <summary>Fails every download that is under way.</summary>
     public static void CancelAll()

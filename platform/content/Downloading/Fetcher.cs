@@ -14,14 +14,17 @@ internal sealed class Fetcher
     private readonly bool _trustedOnly;
     private readonly TimeSpan _patience = TimeSpan.FromSeconds(Downloads.StallSeconds);
     private readonly CancellationToken _cancellation = Downloads.Cancellation;
+    private readonly CancellationToken _ownCancellation;
     private long _received;
 
-    private Fetcher(bool trustedOnly) => _trustedOnly = trustedOnly;
+    private Fetcher(bool trustedOnly, CancellationToken ownCancellation = default) =>
+        (_trustedOnly, _ownCancellation) = (trustedOnly, ownCancellation);
 
     /// <summary>Of all its files together.</summary>
     public long ReceivedBytes => Interlocked.Read(ref _received);
 
-    public static Fetcher ForAnyAddress() => new(trustedOnly: false);
+    /// <param name="cancellation">Cancels this fetcher's files, beside <see cref="Downloads.CancelAll"/>.</param>
+    public static Fetcher ForAnyAddress(CancellationToken cancellation = default) => new(trustedOnly: false, cancellation);
 
     /// <summary>Bundles carry code, so they and their lists come only from where nobody can tamper on the way.</summary>
     public static Fetcher ForContent() => new(trustedOnly: true);
@@ -60,7 +63,7 @@ internal sealed class Fetcher
 
     private async Task CopyAsync(string url, Stream target, long maxSize)
     {
-        using var stall = CancellationTokenSource.CreateLinkedTokenSource(_cancellation);
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(_cancellation, _ownCancellation);
         try
         {
             stall.CancelAfter(_patience);
@@ -85,7 +88,7 @@ internal sealed class Fetcher
         }
         catch (OperationCanceledException)
         {
-            throw new ContentException(url, _cancellation.IsCancellationRequested ? "was cancelled" : "has stalled");
+            throw new ContentException(url, _cancellation.IsCancellationRequested || _ownCancellation.IsCancellationRequested ? "was cancelled" : "has stalled");
         }
         catch (Exception error) when (error is not ContentException)
         {

@@ -20,6 +20,9 @@ public sealed class WebRequest(string url) : Operation
     /// <summary>Real seconds for the whole exchange.</summary>
     public float TimeoutSeconds { get; set; } = 30;
 
+    /// <summary>A longer reply fails the request, rather than fill the memory.</summary>
+    public long MaxBytes { get; set; } = 64 * 1024 * 1024;
+
     /// <summary>Without one, the system's standard validation decides.</summary>
     public CertificateHandler? CertificateHandler { get; set; }
 
@@ -79,12 +82,17 @@ public sealed class WebRequest(string url) : Operation
         using var response = await (ownClient ?? SharedClient)
             .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
         StatusCode = (int)response.StatusCode;
+        if (response.Content.Headers.ContentLength > MaxBytes)
+            throw new InvalidDataException($"The reply of {url} is longer than {MaxBytes} bytes");
 
         using var stream = await response.Content.ReadAsStreamAsync(timeout.Token);
         using var received = new MemoryStream();
         var chunk = new byte[16 * 1024];
         for (int count; (count = await stream.ReadAsync(chunk, timeout.Token)) > 0;)
         {
+            if (received.Length + count > MaxBytes)
+                throw new InvalidDataException($"The reply of {url} is longer than {MaxBytes} bytes");
+
             received.Write(chunk, 0, count);
             if (response.Content.Headers.ContentLength is > 0 and var length)
                 Progress = (float)received.Length / length;

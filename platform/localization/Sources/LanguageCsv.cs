@@ -68,6 +68,7 @@ public static partial class LanguageCsv
 
     private static ParsedFile Parse(string csv)
     {
+        RequireClosedQuotes(csv);
         using var reader = CsvReader.FromText(csv, new CsvReaderOptions
         {
             Separator = Separator,
@@ -111,6 +112,34 @@ public static partial class LanguageCsv
         }
 
         return new ParsedFile(languages, rows);
+    }
+
+    /// <summary>A file cut short inside a quoted field would otherwise read as a whole one, its last text cut.</summary>
+    private static void RequireClosedQuotes(string csv)
+    {
+        var (atFieldStart, quoted, line, openedAt) = (true, false, 1, 0);
+        for (var i = 0; i < csv.Length; i++)
+        {
+            var c = csv[i];
+            if (c == '\n')
+                line++;
+
+            if (quoted)
+            {
+                if (c == '"' && i + 1 < csv.Length && csv[i + 1] == '"')
+                    i++;
+                else if (c == '"')
+                    quoted = false;
+                continue;
+            }
+
+            if (c == '"' && atFieldStart)
+                (quoted, openedAt) = (true, line);
+            atFieldStart = c is Separator or '\n' or '\r';
+        }
+
+        if (quoted)
+            throw new FormatException($"line {openedAt}: the quoted field that begins here has no end, so the file is cut short");
     }
 
     private static string? Field(CsvReader reader, int index) =>

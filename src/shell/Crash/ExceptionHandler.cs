@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Core.Debugging;
 
@@ -12,6 +13,10 @@ namespace Feltwork.Games;
 public static partial class ExceptionHandler
 {
     private const string OwnEntries = "[CrashAgent] <Log>";
+    private const string Traceback = "stack traceback:";
+
+    /// <summary>Where this engine's sources were built, which a report leaves out of its paths.</summary>
+    private static readonly string BuildRoot = BuildRootOf();
 
     public static void InitializeAtStartup()
     {
@@ -104,12 +109,18 @@ public static partial class ExceptionHandler
                 : ("", "", stackTrace);
         }
 
-        if (type != LogType.Error || !message.StartsWith("Unhandled Exception:", StringComparison.Ordinal))
+        if (type != LogType.Error)
             return ("", "", stackTrace);
 
         var unhandled = UnhandledPattern().Match(message);
-        if (!unhandled.Success)
-            return ("", "", stackTrace);
+        if (!message.StartsWith("Unhandled Exception:", StringComparison.Ordinal) || !unhandled.Success)
+        {
+            // The Lua host's own entry of a failed script: its message, then the script's traceback.
+            var traceAt = message.IndexOf(Traceback, StringComparison.Ordinal);
+            return message.Contains(".lua", StringComparison.Ordinal) && traceAt > 0
+                ? ("", message[..traceAt].Trim(), stackTrace + "\n" + message[(traceAt + Traceback.Length)..].Trim())
+                : ("", "", stackTrace);
+        }
 
         var name = unhandled.Groups["exceptionName"].Value.Trim();
         var dot = name.LastIndexOf('.');
@@ -129,11 +140,11 @@ public static partial class ExceptionHandler
             stackTrace += "\n" + frames;
         }
 
-        var traceback = detail.IndexOf("stack traceback:", StringComparison.Ordinal);
+        var traceback = detail.IndexOf(Traceback, StringComparison.Ordinal);
         if (name == "LuaScriptException" && detail.Contains(".lua", StringComparison.Ordinal) && traceback > 0)
         {
             reason = detail[..traceback];
-            stackTrace += "\n" + detail[(traceback + 16)..].Replace(" [", " \n[", StringComparison.Ordinal).Trim();
+            stackTrace += "\n" + detail[(traceback + Traceback.Length)..].Replace(" [", " \n[", StringComparison.Ordinal).Trim();
         }
 
         return (name, reason, stackTrace);
@@ -153,16 +164,7 @@ public static partial class ExceptionHandler
                 ? " () "
                 : " (" + string.Join(", ", parameters.Select(parameter => $"{parameter.ParameterType.Name} {parameter.Name}")) + ") ");
             if (frame.GetFileName() is { } file && !file.Equals("unknown", StringComparison.OrdinalIgnoreCase))
-            {
-                file = file.Replace('\\', '/');
-                var start = file.IndexOf("/assets/", StringComparison.OrdinalIgnoreCase);
-                if (start < 0)
-                    start = file.IndexOf("assets/", StringComparison.OrdinalIgnoreCase);
-                if (start > 0)
-                    file = file[start..];
-
-                lines.Append(CultureInfo.InvariantCulture, $"(at {file}:{frame.GetFileLineNumber()})");
-            }
+                lines.Append(CultureInfo.InvariantCulture, $"(at {SourcePath(file)}:{frame.GetFileLineNumber()})");
 
             lines.Append('\n');
         }
@@ -170,6 +172,10 @@ public static partial class ExceptionHandler
         return lines.ToString();
     }
 
+    /// <summary>
+    /// One shape for every frame, whichever form it came in: the place with each ":" made a ".", then
+    /// "(at file:line)" with the file's path below the build folder or the content, never the machine's own.
+    /// </summary>
     private static string CleanStackTrace(string stackTrace)
     {
         var cleaned = new System.Text.StringBuilder();
@@ -185,16 +191,70 @@ public static partial class ExceptionHandler
                 continue;
             }
 
-            var lower = line.ToLowerInvariant();
-            var (at, assets) = (lower.IndexOf("(at", StringComparison.Ordinal), lower.IndexOf("/assets/", StringComparison.Ordinal));
-            cleaned.Append(at > 0 && assets > 0
-                ? $"{line[..at].Replace(':', '.')}(at {line[assets..]}"
-                : line.Replace(':', '.'));
-            cleaned.Append('\n');
+            cleaned.Append(Frame(line)).Append('\n');
         }
 
         return cleaned.ToString();
     }
+
+    private static string Frame(string line)
+    {
+        if (DotNetFrame().Match(line) is { Success: true } dotNet)
+            return Place(dotNet.Groups["place"].Value, dotNet.Groups["file"], dotNet.Groups["line"]);
+        if (AtFrame().Match(line) is { Success: true } at)
+            return Place(at.Groups["place"].Value, at.Groups["file"], at.Groups["line"]);
+        if (LuaFrame().Match(line) is { Success: true } lua)
+            return Place(lua.Groups["place"].Value, lua.Groups["file"], lua.Groups["line"]);
+
+        return line.Replace(':', '.');
+    }
+
+    private static string Place(string place, Group file, Group line)
+    {
+        place = place.Trim().Replace(':', '.');
+        return file.Success ? $"{place} (at {SourcePath(file.Value)}:{line.Value})" : place;
+    }
+
+    /// <summary>
+    /// A source's path as a report gives it: below the build folder, from the content's "/Assets/" on, a script's
+    /// chunk name as it is, and of any other full path the file's name alone.
+    /// </summary>
+    private static string SourcePath(string file)
+    {
+        file = file.Replace('\\', '/');
+        if (LuaChunk().Match(file) is { Success: true } chunk)
+            return chunk.Groups["name"].Value;
+        if (BuildRoot != "" && file.StartsWith(BuildRoot, StringComparison.Ordinal))
+            return file[BuildRoot.Length..];
+
+        var assets = file.IndexOf("/assets/", StringComparison.OrdinalIgnoreCase);
+        if (assets > 0)
+            return file[assets..];
+
+        return Path.IsPathRooted(file) ? Path.GetFileName(file) : file;
+    }
+
+    private static string BuildRootOf([CallerFilePath] string path = "")
+    {
+        path = path.Replace('\\', '/');
+        var own = path.LastIndexOf("/src/shell/", StringComparison.Ordinal);
+        return own < 0 ? "" : path[..(own + 1)];
+    }
+
+    /// <summary>The run time's form: "at Type.Method(Arguments) in /path/File.cs:line 12", the file optional.</summary>
+    [GeneratedRegex(@"^at (?<place>.+?)(?: in (?<file>.+):line (?<line>\d+))?$")]
+    private static partial Regex DotNetFrame();
+
+    /// <summary>The form of other engines, and of reports of exception objects: "Type.Method () (at File.cs:12)".</summary>
+    [GeneratedRegex(@"^(?<place>.*?)\(at (?<file>.+):(?<line>\d+)\)$")]
+    private static partial Regex AtFrame();
+
+    /// <summary>A Lua traceback's line: "Assets/LuaScripts/Table.lua.bytes:3: in function 'deal'".</summary>
+    [GeneratedRegex(@"^(?<file>[^:\s][^:]*\.lua(?:\.bytes)?|\[string ""[^""]*""\]):(?<line>\d+):(?<place>.*)$")]
+    private static partial Regex LuaFrame();
+
+    [GeneratedRegex(@"^\[string ""(?<name>[^""]*)""\]$")]
+    private static partial Regex LuaChunk();
 
     [GeneratedRegex(@"^(?<errorType>\S+):\s*(?<errorMessage>.*)", RegexOptions.Singleline)]
     private static partial Regex ExceptionPattern();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Core.Common.Config;
 using Core.Common.Device;
 using Core.Common.Storage;
@@ -11,7 +12,8 @@ namespace Feltwork.Games;
 
 /// <summary>
 /// The loading scene's component: it brings the languages and the content up to date, offers a newer application,
-/// and loads the hall. Nothing that fails on the way keeps the hall from loading.
+/// and loads the hall. Nothing that fails on the way keeps the hall from loading, and no server holds it up for
+/// longer than the settings <see cref="StepSecondsSetting"/> and <see cref="DownloadSecondsSetting"/> allow.
 /// </summary>
 public sealed class Loading : Component
 {
@@ -20,8 +22,21 @@ public sealed class Loading : Component
     /// <summary>Within this time after the scripts last started, a start always looks for new content.</summary>
     public const double RecentStartSeconds = 120;
 
+    /// <summary>The setting for the real seconds that each request of the road may take; then it goes on without.</summary>
+    public const string StepSecondsSetting = "loading_step_seconds";
+
+    /// <summary>The setting for the real seconds that each download of new content may take.</summary>
+    public const string DownloadSecondsSetting = "loading_download_seconds";
+
+    public const double DefaultStepSeconds = 30;
+    public const double DefaultDownloadSeconds = 600;
+
     [EditorField] public UILabel? value;
     [EditorField] public Slider? progress;
+
+    public static double StepSeconds => Seconds(StepSecondsSetting, DefaultStepSeconds);
+
+    public static double DownloadSeconds => Seconds(DownloadSecondsSetting, DefaultDownloadSeconds);
 
     /// <summary>Whether a look for new content is due.</summary>
     public static bool IsCheckUpdate()
@@ -59,7 +74,9 @@ public sealed class Loading : Component
     public IEnumerator CheckUpdate()
     {
         var request = Updates.GetUpdateInfo();
-        yield return request;
+        yield return Within(request, StepSeconds, StepSecondsSetting, "The content version's request");
+        if (!request.IsDone)
+            yield break;
         if (request.Error != null || request.Info == null)
         {
             Log.W("GetUpdateInfoRequest error : " + request.Error);
@@ -69,7 +86,9 @@ public sealed class Loading : Component
         var url = Downloads.UrlOf(request.Info.File.Name);
         Log.D("check Update url = {0}", url);
         var check = Updates.Check(url);
-        yield return check;
+        yield return Within(check, StepSeconds, StepSecondsSetting, "The content check of " + url);
+        if (!check.IsDone)
+            yield break;
         if (check.Error != null)
         {
             Log.W("check Update fail! url = {0}, hash =  {1}", url, request.Info.File.Hash);
@@ -79,50 +98,75 @@ public sealed class Loading : Component
 
         Log.D("check Update size = {0}", check.Size);
         if (check.Size != 0)
-            yield return Download(check.Download(), TermTexts.App_laoding.config);
+        {
+            var download = check.Download();
+            yield return Download(download, TermTexts.App_laoding.config);
+            if (!download.IsDone)
+                yield break;
+        }
 
         foreach (var manifest in Updates.Manifests.ToList())
         {
             var quote = Updates.GetDownloadSize(manifest.Name);
-            yield return quote;
+            yield return Within(quote, StepSeconds, StepSecondsSetting, "The download size of " + manifest.Name);
+            if (!quote.IsDone)
+                yield break;
+
             Log.D("Update {0} New Version({1}) Size : {2}", manifest.Name, manifest.Version, Utility.FormatBytes((ulong)quote.Size));
             if (quote.Size == 0)
                 continue;
 
             progress?.Owner.SetActive(true);
             SetStatus(TermTexts.App_laoding.new_version + "(" + Utility.FormatBytes((ulong)quote.Size) + ")");
-            yield return Download(quote.Download(), TermTexts.App_laoding.download);
+            var download = quote.Download();
+            yield return Download(download, TermTexts.App_laoding.download);
+            if (!download.IsDone)
+                yield break;
         }
+    }
+
+    private static double Seconds(string setting, double fallback)
+    {
+        var text = Configuration.GetString(setting);
+        if (string.IsNullOrEmpty(text))
+            return fallback;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds))
+            return seconds;
+
+        Log.W($"The setting {setting} is '{text}', which is not a number of seconds above 0: {fallback.ToString(CultureInfo.InvariantCulture)} s are taken.");
+        return fallback;
+    }
+
+    /// <summary>
+    /// Waits for a step of the road until it is done or its time is up; <see cref="Operation.IsDone"/> tells which.
+    /// A step whose time is up is left, and the content downloads under way are cancelled with it, so that nothing
+    /// that arrives later changes the content of this run.
+    /// </summary>
+    private static IEnumerator Within(Operation step, double seconds, string setting, string what)
+    {
+        var deadline = Time.Real + seconds;
+        while (!step.IsDone)
+        {
+            if (Time.Real >= deadline)
+            {
+                GiveUp(what, seconds, setting);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private static void GiveUp(string what, double seconds, string setting)
+    {
+        Log.W($"{what} did not end within {seconds.ToString(CultureInfo.InvariantCulture)} s (the setting {setting}): the loading goes on without it.");
+        Downloads.CancelAll();
     }
 
     private IEnumerator Run()
     {
-        SetStatus(TermTexts.App_laoding.loading);
-        var localizationUrl = Configuration.Config.address.localizationURL;
-        if (!DeviceInfo.IsEditor && !string.IsNullOrEmpty(localizationUrl))
-        {
-            var languages = new GetLocalizationRequest { RemoteOrURL = localizationUrl };
-            languages.Start();
-            yield return languages;
-
-            // The line was written before the files came; a newly published text shows at once.
-            SetStatus(TermTexts.App_laoding.loading);
-        }
-
-        var version = CheckVersion.Check();
-        yield return version;
-        if (version.IsNewVersionAvailable)
-        {
-            yield return new GameSeconds(1);
-            CheckVersionPlugin.CompareWithCurrentVersion(version.VersionInfo);
-        }
-
-        if (!Downloads.OfflineMode && version.CheckAssets && IsCheckUpdate())
-        {
-            Log.D("Check Update ... ");
-            LocalStorage.SetValue("check_update_time", Time.Now);
-            yield return CheckUpdate();
-        }
+        // A routine of its own, which an exception ends with an entry in the log: the hall loads all the same.
+        yield return StartRoutine(Road());
 
         var hall = Bundles.LoadScene(HallScene, SceneLoadMode.Additive);
         while (!hall.IsDone)
@@ -132,10 +176,49 @@ public sealed class Loading : Component
         }
     }
 
+    /// <summary>Languages, the version, then the content, each as far as its server and its time allow.</summary>
+    private IEnumerator Road()
+    {
+        SetStatus(TermTexts.App_laoding.loading);
+        var localizationUrl = Configuration.Config.address.localizationURL;
+        if (!DeviceInfo.IsEditor && !string.IsNullOrEmpty(localizationUrl))
+        {
+            // The request gives up by itself, and then imports what it has.
+            var languages = new GetLocalizationRequest { RemoteOrURL = localizationUrl, TimeoutSeconds = StepSeconds };
+            languages.Start();
+            yield return languages;
+
+            // The line was written before the files came; a newly published text shows at once.
+            SetStatus(TermTexts.App_laoding.loading);
+        }
+
+        var version = CheckVersion.Check();
+        yield return Within(version, StepSeconds, StepSecondsSetting, "The version check");
+        if (version.IsDone && version.IsNewVersionAvailable)
+        {
+            yield return new GameSeconds(1);
+            CheckVersionPlugin.CompareWithCurrentVersion(version.VersionInfo);
+        }
+
+        if (!Downloads.OfflineMode && version.IsDone && version.CheckAssets && IsCheckUpdate())
+        {
+            Log.D("Check Update ... ");
+            LocalStorage.SetValue("check_update_time", Time.Now);
+            yield return CheckUpdate();
+        }
+    }
+
     private IEnumerator Download(ContentDownload download, string label)
     {
+        var deadline = Time.Real + DownloadSeconds;
         while (!download.IsDone)
         {
+            if (Time.Real >= deadline)
+            {
+                GiveUp("The content download", DownloadSeconds, DownloadSecondsSetting);
+                yield break;
+            }
+
             SetStatus(label + Utility.FormatBytes((ulong)download.DownloadedBytes) + " / " + Utility.FormatBytes((ulong)download.TotalBytes));
             SetProgress(download.Progress);
             yield return null;

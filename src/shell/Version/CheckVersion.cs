@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Core.Common.Config;
 using Core.Common.Device;
 using Core.Common.Utilities;
@@ -12,6 +11,9 @@ namespace Feltwork.Games.Plugins.Version;
 public sealed partial class CheckVersion : ContentOperation
 {
     public const float TimeoutSeconds = 15;
+
+    /// <summary>A version record is a few hundred bytes; a longer reply is not one.</summary>
+    public const long MaxReplyBytes = 1024 * 1024;
 
     private static readonly char[] RegionSeparators = [' ', '-', '_', '/', '\\'];
 
@@ -70,7 +72,7 @@ public sealed partial class CheckVersion : ContentOperation
 
         var url = RequestUrl(baseUrl);
         Log.I("CheckUpdate : " + url);
-        _request = new WebRequest(url) { TimeoutSeconds = TimeoutSeconds }.Send();
+        _request = new WebRequest(url) { TimeoutSeconds = TimeoutSeconds, MaxBytes = MaxReplyBytes }.Send();
     }
 
     protected override void OnStep()
@@ -89,20 +91,7 @@ public sealed partial class CheckVersion : ContentOperation
         }
 
         Log.D("CheckUpdate : " + _request.Text);
-        VersionInfo = Read(_request.Text);
+        VersionInfo = VersionReply.Read(_request.Text, _request.Url);
         Finish();
-    }
-
-    /// <summary>The first record of a reply; null for a reply without one or one that is not such JSON.</summary>
-    private static Results? Read(string reply)
-    {
-        try
-        {
-            return Json.Read<UpdateInfo>(reply) is { resultCount: > 0, results: [var first, ..] } ? first : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 }

@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Core.Networks.Socket.Network;
 
 namespace Feltwork.Foundation.Tests.Networks;
 
@@ -10,6 +11,8 @@ public class ConnectionTests
 {
     private const string Connected = "0 Connect successfully";
     private const string Disconnected = "-5 Disconnected!";
+
+    private readonly ThreadCensus _threads = new("Tcp ");
 
     [Theory]
     [MemberData(nameof(TcpPeer.Loopbacks), MemberType = typeof(TcpPeer))]
@@ -74,6 +77,7 @@ public class ConnectionTests
     {
         using var game = new TestGame();
         using var peer = new TcpPeer(IPAddress.Loopback);
+        var sockets = ThreadCensus.OpenSockets();
         using var server = peer.Connect();
 
         switch (ending)
@@ -96,14 +100,155 @@ public class ConnectionTests
         }
 
         peer.PumpUntilEvents(2);
-        Eventually.True(() => TransportThreads() == 1);
+        // Both threads end and the socket closes without a word from the script.
+        Eventually.True(() => _threads.Count == 0);
+        Assert.Null(peer.Client.ClientSocket);
+        server.Dispose();
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
         peer.Client.SendMessage([1, 0, 1]);
         Assert.True(Returns(peer.Client.Close));
         peer.Client.UpdateNetwork();
 
         Assert.Equal([Connected, heard], Heard(peer));
-        Eventually.True(() => TransportThreads() == 0);
         Assert.Empty(peer.Bodies);
+    }
+
+    public enum Ender { Close, Dispose, StopAllThread, CloseThenStopAllThread }
+
+    [Theory]
+    [InlineData(Ender.Close)]
+    [InlineData(Ender.Dispose)]
+    [InlineData(Ender.StopAllThread)]
+    [InlineData(Ender.CloseThenStopAllThread)]
+    public void A_live_connection_that_the_script_ends_is_heard_once_and_leaves_nothing_open(Ender ender)
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var sockets = ThreadCensus.OpenSockets();
+        using (var server = peer.Connect())
+        {
+            Assert.Equal(2, _threads.Count);
+            switch (ender)
+            {
+                case Ender.Close:
+                    peer.Client.Close();
+                    break;
+                case Ender.Dispose:
+                    peer.Client.Dispose();
+                    break;
+                case Ender.StopAllThread:
+                    peer.Client.StopAllThread();
+                    break;
+                case Ender.CloseThenStopAllThread:
+                    peer.Client.Close();
+                    peer.Client.StopAllThread();
+                    break;
+            }
+
+            Eventually.True(() => _threads.Count == 0);
+            Assert.Equal(0, server.Receive(new byte[1]));
+        }
+
+        peer.Client.StopAllThread();
+        peer.Client.UpdateNetwork();
+
+        Assert.Equal([Connected, Disconnected], Heard(peer));
+        Assert.False(peer.Client.IsConnect());
+        Assert.Null(peer.Client.ClientSocket);
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
+    }
+
+    [Fact]
+    public void Sending_to_a_peer_that_has_gone_ends_the_connection_once()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        var sockets = ThreadCensus.OpenSockets();
+        using (var server = peer.Connect())
+        {
+            server.LingerState = new LingerOption(true, 0);
+            server.Close();
+        }
+
+        // Whichever thread hears of it first, the script hears once.
+        peer.Pump(() =>
+        {
+            peer.Client.SendMessage(TcpPeer.Frame(new byte[512]));
+            return peer.Events.Count == 2;
+        });
+        Eventually.True(() => _threads.Count == 0);
+        for (var i = 0; i < 10; i++)
+            peer.Client.UpdateNetwork();
+
+        Assert.Equal(2, peer.Events.Count);
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
+    }
+
+    [Fact]
+    public void A_close_from_another_thread_cuts_a_connect_short()
+    {
+        using var game = new TestGame();
+        using var peer = new TcpPeer(IPAddress.Loopback);
+        using var full = FullListener(out var waiting);
+        using (waiting)
+        {
+            var sockets = ThreadCensus.OpenSockets();
+            peer.Client.SetHostPort("127.0.0.1", ((IPEndPoint)full.LocalEndPoint!).Port);
+            var started = Stopwatch.StartNew();
+            using var closer = new Timer(_ => peer.Client.Close(), null, 300, Timeout.Infinite);
+            peer.Client.Connect();
+            peer.Client.UpdateNetwork();
+
+            Assert.InRange(started.Elapsed.TotalSeconds, 0, 5);
+            Assert.False(peer.Client.IsConnect());
+            Assert.Null(peer.Client.ClientSocket);
+            Assert.Empty(peer.Events);
+            Assert.Equal(0, _threads.Count);
+            Assert.Equal(sockets, ThreadCensus.OpenSockets());
+            Assert.Contains("DoConnect", Assert.Single(game.TakeErrors()));
+        }
+    }
+
+    [Fact]
+    public void Fifty_transports_that_are_dropped_live_or_after_the_peer_left_leave_no_thread_or_socket()
+    {
+        using var game = new TestGame();
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var sockets = ThreadCensus.OpenSockets();
+
+        var servers = new List<Socket>();
+        for (var i = 0; i < 50; i++)
+            servers.Add(ConnectAndDrop(listener));
+        Assert.Equal(100, _threads.Count);
+        foreach (var server in servers.Where((_, i) => i % 2 == 0))
+            server.Close();
+
+        Eventually.True(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return _threads.Count == 0;
+        });
+        // Each server end hears its transport go.
+        foreach (var server in servers.Where((_, i) => i % 2 == 1))
+        {
+            Assert.Equal(0, server.Receive(new byte[1]));
+            server.Close();
+        }
+
+        Eventually.True(() => ThreadCensus.OpenSockets() == sockets);
+    }
+
+    // Apart, so that nothing of the test holds the transport.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Socket ConnectAndDrop(TcpListener listener)
+    {
+        var client = new TcpNetwork(1024, 1024) { OnClosed = (_, _) => { }, OnConnect = (_, _) => { } };
+        client.SetHostPort("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port);
+        client.Connect();
+        Assert.True(client.IsConnect());
+        return listener.AcceptSocket();
     }
 
     [Fact]
@@ -117,17 +262,17 @@ public class ConnectionTests
         for (var i = 0; i < 64; i++)
             peer.Client.SendMessage(new byte[1 << 20]);
         Thread.Sleep(200);
-        var before = TransportProcessorSeconds();
+        var before = _threads.ProcessorSeconds;
         Thread.Sleep(500);
 
-        Assert.Equal(2, TransportThreads());
-        Assert.InRange(TransportProcessorSeconds() - before, 0, 0.05);
+        Assert.Equal(2, _threads.Count);
+        Assert.InRange(_threads.ProcessorSeconds - before, 0, 0.05);
         Assert.True(Returns(peer.Client.Close));
         peer.Client.UpdateNetwork();
 
         Assert.Equal([Connected, Disconnected], Heard(peer));
         Assert.Empty(peer.Bodies);
-        Eventually.True(() => TransportThreads() == 0);
+        Eventually.True(() => _threads.Count == 0);
     }
 
     [Fact]
@@ -220,7 +365,7 @@ public class ConnectionTests
     {
         using var game = new TestGame();
         using var peer = new TcpPeer(IPAddress.Loopback);
-        var sockets = OpenSockets();
+        var sockets = ThreadCensus.OpenSockets();
 
         for (var cycle = 1; cycle <= 200; cycle++)
         {
@@ -236,8 +381,8 @@ public class ConnectionTests
 
         Assert.Equal(200, peer.Events.Count(heard => heard == (-5, "Disconnected!")));
         peer.Client.Dispose();
-        Eventually.True(() => TransportThreads() == 0);
-        Assert.Equal(sockets, OpenSockets());
+        Eventually.True(() => _threads.Count == 0);
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
     }
 
     [Fact]
@@ -247,6 +392,7 @@ public class ConnectionTests
         using var peer = new TcpPeer(IPAddress.Loopback);
         var port = peer.Port;
         peer.Dispose();
+        var sockets = ThreadCensus.OpenSockets();
 
         peer.Client.SetHostPort("127.0.0.1", port);
         peer.Client.Connect();
@@ -256,6 +402,7 @@ public class ConnectionTests
         Assert.Null(peer.Client.ClientSocket);
         Assert.Empty(peer.Events);
         Assert.Contains("DoConnect", Assert.Single(game.TakeErrors()));
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
     }
 
     [Fact]
@@ -263,12 +410,9 @@ public class ConnectionTests
     {
         using var game = new TestGame();
         using var peer = new TcpPeer(IPAddress.Loopback);
-        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        // A backlog that is full already: further attempts get no answer at all.
-        full.Listen(0);
-        using var waiting = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        waiting.Connect(full.LocalEndPoint!);
+        using var full = FullListener(out var waiting);
+        using var _ = waiting;
+        var sockets = ThreadCensus.OpenSockets();
 
         var started = Stopwatch.StartNew();
         peer.Client.SetHostPort("127.0.0.1", ((IPEndPoint)full.LocalEndPoint!).Port);
@@ -279,6 +423,18 @@ public class ConnectionTests
         Assert.False(peer.Client.IsConnect());
         Assert.Empty(peer.Events);
         Assert.Contains($"Connection to 127.0.0.1:{((IPEndPoint)full.LocalEndPoint!).Port} timed out", Assert.Single(game.TakeErrors()));
+        Assert.Equal(sockets, ThreadCensus.OpenSockets());
+    }
+
+    /// <summary>A listener whose backlog is full already, so that further attempts get no answer at all.</summary>
+    private static Socket FullListener(out Socket waiting)
+    {
+        var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        waiting = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        waiting.Connect(full.LocalEndPoint!);
+        return full;
     }
 
     private static List<string> Heard(TcpPeer peer) => [.. peer.Events.Select(heard => $"{heard.Result} {heard.Message}")];
@@ -299,41 +455,4 @@ public class ConnectionTests
 
     /// <summary>Whether the work ends within a few seconds, where a hang would take for ever.</summary>
     private static bool Returns(Action work) => Task.Run(work).Wait(TimeSpan.FromSeconds(5));
-
-    /// <summary>Threads that an earlier test left ending, so that each test counts only its own.</summary>
-    private readonly HashSet<string> _earlierTasks = [.. AliveTransportTasks().Select(Identity)];
-
-    /// <summary>
-    /// The transport's threads that are alive, by the names that they give themselves. A joined thread may still be
-    /// listed for a moment, while the system takes it down.
-    /// </summary>
-    private static string[] AliveTransportTasks() => [.. Directory.GetDirectories("/proc/self/task")
-        .Where(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").StartsWith("Tcp ", StringComparison.Ordinal))];
-
-    private string[] TransportTasks() => [.. AliveTransportTasks().Where(task => !_earlierTasks.Contains(Identity(task)))];
-
-    // The system gives an ended thread's id to a new one before long, so a thread is known by its id and start time.
-    private static string Identity(string task)
-    {
-        try
-        {
-            return $"{task} {File.ReadAllText($"{task}/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[19]}";
-        }
-        catch (IOException)
-        {
-            return task;
-        }
-    }
-
-    private int TransportThreads() => TransportTasks().Length;
-
-    /// <summary>What the transport's threads have spent on the processor, user and system time together.</summary>
-    private double TransportProcessorSeconds() => TransportTasks().Sum(task =>
-    {
-        var fields = File.ReadAllText($"{task}/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
-    });
-
-    private static int OpenSockets() => Directory.GetFiles("/proc/self/fd")
-        .Count(fd => new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
 }

@@ -8,19 +8,24 @@ namespace Feltwork.Games.Language;
 /// <summary>
 /// Brings the language files up to date with those of the server, then imports every file that is there.
 /// A file is replaced only by a complete download that reads as a language file, so a failure of the server
-/// leaves the texts as they were. It always succeeds.
+/// leaves the texts as they were. A server that takes longer than <see cref="TimeoutSeconds"/> is left, and what
+/// is there is imported. It always succeeds.
 /// </summary>
 public sealed class GetLocalizationRequest : ContentOperation
 {
     /// <summary>The list of the files that come with the content.</summary>
     public const string ShippedList = "Assets/Arts/localization/LanguageSource.json";
 
+    public const double DefaultTimeoutSeconds = 30;
+
     private const string DownloadFolder = "localization/";
 
     private readonly List<Download> _operations = [];
+    private readonly CancellationTokenSource _cancellation = new();
     private Localization _local = new();
     private Localization? _server;
     private string _serverLanguage = "";
+    private double _deadline;
     private Step _step;
 
     public enum Step
@@ -33,38 +38,82 @@ public sealed class GetLocalizationRequest : ContentOperation
     /// <summary>The server's address, to which the list's name and the files' names are appended.</summary>
     public string RemoteOrURL { get; set; } = "";
 
+    /// <summary>Real seconds from the start for the server's list and files together.</summary>
+    public double TimeoutSeconds
+    {
+        get;
+        set => field = value > 0
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(TimeoutSeconds), value, "The languages must be given more than 0 seconds.");
+    } = DefaultTimeoutSeconds;
+
     protected override void OnStart()
     {
-        _local = ReadList(Downloads.TemporaryPath(Localization.Filename)) ?? new Localization();
-        MergeShippedList();
+        _deadline = Time.Real + TimeoutSeconds;
+        try
+        {
+            _local = ReadList(Downloads.TemporaryPath(Localization.Filename)) ?? new Localization();
+            MergeShippedList();
 
-        _serverLanguage = Downloads.TemporaryPath($"{Localization.Filename}.{Time.Now.Second}");
-        File.Delete(_serverLanguage);
-        Queue(RemoteOrURL + Localization.Filename, _serverLanguage, entry: null);
-        _step = Step.DownloadServerLanguage;
+            _serverLanguage = Downloads.TemporaryPath($"{Localization.Filename}.{Time.Now.Second}");
+            File.Delete(_serverLanguage);
+            Queue(RemoteOrURL + Localization.Filename, _serverLanguage, entry: null);
+            _step = Step.DownloadServerLanguage;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A download folder that can't be written still leaves the shipped files.
+            Log.W($"The languages of {RemoteOrURL} can't be fetched: {error.Message}: the files that are here are imported.");
+            MergeShippedList();
+            ImportAll();
+        }
     }
 
     protected override void OnStep()
     {
         if (_operations.Any(download => !download.Operation.IsDone))
+        {
+            if (Time.Real >= _deadline)
+                GiveUp();
             return;
+        }
 
         var finished = _operations.ToList();
         _operations.Clear();
-        switch (_step)
+        try
         {
-            case Step.DownloadServerLanguage:
-                QueueChangedFiles();
-                _step = Step.LoadServerLanguage;
-                break;
-            case Step.LoadServerLanguage:
-                finished.ForEach(TakeDownloaded);
-                _step = Step.LoadLanguage;
-                break;
-            case Step.LoadLanguage:
-                ImportAll();
-                break;
+            switch (_step)
+            {
+                case Step.DownloadServerLanguage:
+                    QueueChangedFiles();
+                    _step = Step.LoadServerLanguage;
+                    return;
+                case Step.LoadServerLanguage:
+                    finished.ForEach(TakeDownloaded);
+                    break;
+            }
         }
+        catch (Exception error)
+        {
+            Log.W($"The languages of {RemoteOrURL}: {error.Message}: the files that are here are imported.");
+        }
+
+        ImportAll();
+    }
+
+    /// <summary>Leaves the downloads under way, keeps those that have arrived, and imports what is there.</summary>
+    private void GiveUp()
+    {
+        Log.W($"The languages of {RemoteOrURL} did not arrive within {TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s: the files that are here are imported.");
+        _cancellation.Cancel();
+        if (_step == Step.LoadServerLanguage)
+        {
+            foreach (var download in _operations.Where(download => download.Operation.IsDone))
+                TakeDownloaded(download);
+        }
+
+        _operations.Clear();
+        ImportAll();
     }
 
     private void MergeShippedList()
@@ -77,7 +126,7 @@ public sealed class GetLocalizationRequest : ContentOperation
         handle.Release();
         try
         {
-            foreach (var shipped in (text == null ? null : Json.Read<Localization>(text))?.languages ?? [])
+            foreach (var shipped in (text == null ? null : Localization.Read(text, ShippedList))?.languages ?? [])
             {
                 if (!_local.TryGetValue(shipped.file, out _))
                     _local.languages.Add(shipped);
@@ -93,11 +142,18 @@ public sealed class GetLocalizationRequest : ContentOperation
     {
         _server = File.Exists(_serverLanguage) ? ReadList(_serverLanguage) : null;
         File.Delete(_serverLanguage);
+        var queued = new HashSet<string>();
         foreach (var entry in _server?.languages ?? [])
         {
             if (!Downloads.StaysInside(entry.file))
             {
                 Log.W($"The language list of {RemoteOrURL} names '{entry.file}', which is not a file below it: it is left out.");
+                continue;
+            }
+
+            if (!queued.Add(entry.file))
+            {
+                Log.W($"The language list of {RemoteOrURL} names '{entry.file}' more than once: only the first is taken.");
                 continue;
             }
 
@@ -116,7 +172,7 @@ public sealed class GetLocalizationRequest : ContentOperation
 
         // A language file arrives beside the one it replaces, which stays until the new one has proved itself.
         var target = entry == null ? savePath : savePath + ".new";
-        _operations.Add(new Download(Downloads.Start(address, target), target, savePath, entry));
+        _operations.Add(new Download(Downloads.Start(address, target, _cancellation.Token), target, savePath, entry));
     }
 
     private void TakeDownloaded(Download download)
@@ -130,29 +186,60 @@ public sealed class GetLocalizationRequest : ContentOperation
             return;
         }
 
-        var text = File.ReadAllText(download.Target, Encoding.UTF8);
-        if (new LanguageSource().Import(text, UpdateMode.Replace) is { } error)
+        try
         {
-            Log.W($"Language file {download.Entry.file} from {RemoteOrURL} is not a language file ({error}): the one before stays.");
+            Install(download, download.Entry);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.W($"Language file {download.Entry.file}: {error.Message}: the one before stays.");
+        }
+    }
+
+    private void Install(Download download, Language entry)
+    {
+        var bytes = File.ReadAllBytes(download.Target);
+        if ((I18N.ReadText(bytes, out var text) ?? new LanguageSource().Import(text, UpdateMode.Replace)) is { } error)
+        {
+            Log.W($"Language file {entry.file} from {RemoteOrURL} is not a language file ({error}): the one before stays.");
             File.Delete(download.Target);
             return;
         }
 
         File.Move(download.Target, download.SavePath, overwrite: true);
-        _local.AddLanguage(download.SavePath, download.Entry.hash);
+        var hash = Md5.Hash(bytes);
+        if (entry.hash != "" && !string.Equals(hash, entry.hash, StringComparison.OrdinalIgnoreCase))
+            Log.W($"Language file {entry.file} from {RemoteOrURL} has the MD5 {hash}, but its list gives '{entry.hash}': it will be fetched again at every start.");
+        _local.AddLanguage(download.SavePath, hash);
     }
 
+    // Each file on its own: one that can't be read keeps none of the others from being imported.
     private void ImportAll()
     {
         foreach (var entry in _local.languages.ToList())
         {
-            var isAsset = Bundles.Contains(entry.file);
-            if ((isAsset || File.Exists(entry.file)) && I18N.ImportLanguageSource(entry.file, ',', UpdateMode.Merge))
-                _local.AddLanguage(entry.file, isAsset ? entry.hash : Md5.Hash(File.ReadAllText(entry.file)));
+            try
+            {
+                var isAsset = Bundles.Contains(entry.file);
+                if ((isAsset || File.Exists(entry.file)) && I18N.ImportLanguageSource(entry.file, ',', UpdateMode.Merge))
+                    _local.AddLanguage(entry.file, isAsset ? entry.hash : Md5.Hash(File.ReadAllBytes(entry.file)));
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ContentException)
+            {
+                Log.W($"Language file {entry.file}: {error.Message}");
+            }
         }
 
         LocalizationManager.LocalizeAll(force: false);
-        AtomicFile.Write(Downloads.TemporaryPath(Localization.Filename), Encoding.UTF8.GetBytes(Json.Write(_local)));
+        try
+        {
+            AtomicFile.Write(Downloads.TemporaryPath(Localization.Filename), Encoding.UTF8.GetBytes(Json.Write(_local)));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.W($"The language list {Localization.Filename} can't be written: {error.Message}");
+        }
+
         Finish();
     }
 
@@ -161,7 +248,7 @@ public sealed class GetLocalizationRequest : ContentOperation
         try
         {
             var text = File.Exists(path) ? File.ReadAllText(path) : "";
-            return string.IsNullOrWhiteSpace(text) ? null : Json.Read<Localization>(text);
+            return string.IsNullOrWhiteSpace(text) ? null : Localization.Read(text, path);
         }
         catch (Exception error) when (error is System.Text.Json.JsonException or IOException)
         {

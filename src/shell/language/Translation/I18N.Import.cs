@@ -1,3 +1,4 @@
+using System.Text;
 using Core.Debugging;
 
 namespace Feltwork.Games.Language;
@@ -6,6 +7,8 @@ public static partial class I18N
 {
     /// <summary>The resource with the system's own terms in every language that ships with it.</summary>
     public const string BuiltInTerms = "Languages/Terms";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
     /// <summary>Called with the file's name after each import that worked; the scripts may set it.</summary>
     public static Action<string>? OnImportLanguageSource;
@@ -63,11 +66,11 @@ public static partial class I18N
             if (!File.Exists(filename))
                 return false;
 
-            var text = File.ReadAllText(filename);
-            if (text == "")
+            var bytes = File.ReadAllBytes(filename);
+            if (bytes.Length == 0)
                 return false;
 
-            if (source.Import(text, updateMode) is { } importError)
+            if ((ReadText(bytes, out var text) ?? source.Import(text, updateMode)) is { } importError)
             {
                 Log.W("LanguageSource load {0}  error {1}", filename, importError);
                 return false;
@@ -76,5 +79,21 @@ public static partial class I18N
 
         OnImportLanguageSource?.Invoke(filename);
         return true;
+    }
+
+    /// <summary>The text of a file in UTF-8, with or without a byte-order mark.</summary>
+    /// <returns>Null, or what is wrong with the bytes.</returns>
+    internal static string? ReadText(byte[] bytes, out string text)
+    {
+        try
+        {
+            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith(StrictUtf8.Preamble) ? bytes.AsSpan(StrictUtf8.Preamble.Length) : bytes);
+            return null;
+        }
+        catch (DecoderFallbackException invalid)
+        {
+            text = "";
+            return $"byte {invalid.Index} is not UTF-8";
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Security;
 using Core.Debugging;
 using Core.Networks.Socket.Interface;
@@ -7,13 +8,16 @@ namespace Core.Networks.Socket.Network;
 
 /// <summary>
 /// A client connection: the socket, the receive side and the events for the main thread. Handlers run only in
-/// <see cref="UpdateNetwork"/>. Each connection reports its end once, whichever side or thread ends it.
+/// <see cref="UpdateNetwork"/>. However a connection ends, it reports its end once, its socket closes and its
+/// threads end. The threads hold the transport weakly, so one that the scripts drop is collected, and its
+/// finaliser ends the connection.
 /// </summary>
 public abstract class NetworkBase : IDisposable
 {
     private const int ReceiveQueueCapacity = 10;
 
     private readonly Lock mNetworkEvtLock = new();
+    private readonly Lock _socketGate = new();
     private readonly List<byte[]> mTempMsgList = [];
     private List<NetworkEvt> mNetworkEvtList = [];
     private List<NetworkEvt> _deliveredEvts = [];
@@ -22,6 +26,7 @@ public abstract class NetworkBase : IDisposable
     private int _receiveWork;
     private int _endReported;
     private bool _updating;
+    private bool _finalizerSuppressed;
 
     protected readonly IMessageQueue mReceiveMsgQueue = new MessageQueue(ReceiveQueueCapacity);
 
@@ -46,6 +51,18 @@ public abstract class NetworkBase : IDisposable
         mMaxReceiveBuffer = maxReceiveBuffer;
     }
 
+    ~NetworkBase()
+    {
+        try
+        {
+            Abandon();
+        }
+        catch (Exception)
+        {
+            // Nothing may leave a finaliser; the socket's own handle closes it at the latest.
+        }
+    }
+
     public Action<int, string>? OnClosed { get; set; }
 
     public Action<int, string>? OnConnect { get; set; }
@@ -66,6 +83,8 @@ public abstract class NetworkBase : IDisposable
         get => (SOCKSTAT)Volatile.Read(ref _status);
         set => Interlocked.Exchange(ref _status, (int)value);
     }
+
+    private bool IsLive => mClientSocket != null && mStatus != SOCKSTAT.CLOSED;
 
     public void SetHostPort(string ip, int port)
     {
@@ -95,7 +114,7 @@ public abstract class NetworkBase : IDisposable
     {
         try
         {
-            var live = mClientSocket != null && mStatus != SOCKSTAT.CLOSED;
+            var live = IsLive;
             mStatus = SOCKSTAT.CLOSED;
             var announce = live && TakeEndReport();
             DoClose();
@@ -112,30 +131,29 @@ public abstract class NetworkBase : IDisposable
     {
         Close();
         GC.SuppressFinalize(this);
+        _finalizerSuppressed = true;
     }
 
     public virtual void StartAllThread()
     {
-        if (mReceiveThread != null)
+        if (mReceiveThread != null || mClientSocket is not { } socket)
             return;
 
-        mReceiveThread = new Thread(ReceiveThread) { Name = "Tcp receive", IsBackground = true };
         mReceiveWork = true;
-        mReceiveThread.Start();
+        mReceiveThread = new Thread(ReceiveThread) { Name = "Tcp receive", IsBackground = true };
+        mReceiveThread.Start(new ReceiveStart(new WeakReference<NetworkBase>(this), socket, mMaxReceiveBuffer));
     }
 
-    /// <summary>Stops the threads and drops what they had received and not yet delivered.</summary>
+    /// <summary>
+    /// Stops the threads and drops what they had received and not yet delivered. Stopping those of a live
+    /// connection ends it, as <see cref="Close"/> does.
+    /// </summary>
     public virtual void StopAllThread()
     {
-        if (mReceiveThread is { } thread)
-        {
-            mReceiveWork = false;
-            ShutDownOpenSocket();
-            thread.Join();
-            mReceiveThread = null;
-        }
-
-        Drop(mReceiveMsgQueue, mTempMsgList);
+        if (IsLive)
+            Close();
+        else
+            StopThreads();
     }
 
     /// <summary>Delivers the bodies received so far, then the connection events. Once a frame, on the main thread.</summary>
@@ -176,6 +194,13 @@ public abstract class NetworkBase : IDisposable
 
     protected virtual void OnConnected()
     {
+        if (_finalizerSuppressed)
+        {
+            // Disposed once and connected again: if it is dropped now, the finaliser must still end the connection.
+            GC.ReRegisterForFinalize(this);
+            _finalizerSuppressed = false;
+        }
+
         Interlocked.Exchange(ref _endReported, 0);
         mStatus = SOCKSTAT.CONNECTED;
         // Announced before the threads start, so that nothing they report can come first.
@@ -183,24 +208,84 @@ public abstract class NetworkBase : IDisposable
         StartAllThread();
     }
 
+    /// <summary>
+    /// Makes a connected socket the connection, unless a <see cref="Close"/> on another thread took it away while
+    /// it was being connected.
+    /// </summary>
+    protected bool TakeConnected(System.Net.Sockets.Socket socket)
+    {
+        lock (_socketGate)
+        {
+            if (mClientSocket != socket)
+                return false;
+
+            OnConnected();
+            return true;
+        }
+    }
+
     protected virtual void DoClose()
+    {
+        lock (_socketGate)
+        {
+            if (mClientSocket is { } socket)
+            {
+                try
+                {
+                    ShutDown(socket);
+                    socket.Close();
+                }
+                catch (Exception error)
+                {
+                    Log.E("CloseSocket", error);
+                }
+            }
+
+            mClientSocket = null;
+            mStatus = SOCKSTAT.CLOSED;
+        }
+
+        StopThreads();
+    }
+
+    /// <summary>Stops the threads, which say nothing as they go, and drops what they had received.</summary>
+    protected virtual void StopThreads()
+    {
+        if (mReceiveThread is { } thread)
+        {
+            mReceiveWork = false;
+            if (mClientSocket is { } socket)
+                ShutDown(socket);
+            thread.Join();
+            mReceiveThread = null;
+        }
+
+        Drop(mReceiveMsgQueue, mTempMsgList);
+    }
+
+    /// <summary>
+    /// What a thread does when its connection ends under it: the connection's first report of its end goes out,
+    /// the socket closes, and the other thread is told to end.
+    /// </summary>
+    protected virtual void EndByThread(System.Net.Sockets.Socket socket, int result, string msg)
+    {
+        if (TakeEndReport())
+            ReportSocketClosed(result, msg);
+
+        Interlocked.CompareExchange(ref _status, (int)SOCKSTAT.CLOSED, (int)SOCKSTAT.CONNECTED);
+        Interlocked.CompareExchange(ref mClientSocket, null, socket);
+        ShutDown(socket);
+        socket.Close();
+    }
+
+    /// <summary>The finaliser's part. The threads find their transport gone once they wake, and end.</summary>
+    protected virtual void Abandon()
     {
         if (mClientSocket is { } socket)
         {
-            try
-            {
-                ShutDownOpenSocket();
-                socket.Close();
-            }
-            catch (Exception error)
-            {
-                Log.E("CloseSocket", error);
-            }
+            ShutDown(socket);
+            socket.Close();
         }
-
-        mClientSocket = null;
-        mStatus = SOCKSTAT.CLOSED;
-        StopAllThread();
     }
 
     protected void ReportSocketConnected(int result, string msg)
@@ -221,19 +306,6 @@ public abstract class NetworkBase : IDisposable
             AddNetworkEvt(new NetworkEvt(this, result, msg, handler));
     }
 
-    /// <summary>
-    /// A thread's report of the end of its connection: only while it is meant to run, and only the first of
-    /// the connection's reports. A thread that is being stopped says nothing.
-    /// </summary>
-    protected void ReportThreadEnded(bool stillWorking, int result, string msg)
-    {
-        if (stillWorking && TakeEndReport())
-            ReportSocketClosed(result, msg);
-    }
-
-    /// <summary>What a thread does as it ends by itself: the connection is over.</summary>
-    protected void MarkClosedByThread() => Interlocked.CompareExchange(ref _status, (int)SOCKSTAT.CLOSED, (int)SOCKSTAT.CONNECTED);
-
     protected void AddNetworkEvt(NetworkEvt evt)
     {
         lock (mNetworkEvtLock)
@@ -250,11 +322,11 @@ public abstract class NetworkBase : IDisposable
     }
 
     /// <summary>Wakes a thread blocked on the socket, which must not hold up a stop for ever.</summary>
-    private void ShutDownOpenSocket()
+    protected static void ShutDown(System.Net.Sockets.Socket socket)
     {
         try
         {
-            if (mClientSocket is { Connected: true } socket)
+            if (socket.Connected)
                 socket.Shutdown(SocketShutdown.Both);
         }
         catch (SocketException)
@@ -269,44 +341,82 @@ public abstract class NetworkBase : IDisposable
 
     private bool TakeEndReport() => Interlocked.Exchange(ref _endReported, 1) == 0;
 
-    private void ReceiveThread()
+    private static void ReceiveThread(object? start)
     {
-        var buffer = StreamBufferPool.GetStream(mMaxReceiveBuffer, canWrite: false, canRead: true);
+        var (owner, socket, size) = (ReceiveStart)start!;
+        var buffer = StreamBufferPool.GetStream(size, canWrite: false, canRead: true);
         var buffered = 0;
         try
         {
-            while (mReceiveWork && mClientSocket is { } socket)
+            for (var going = true; going;)
             {
-                var read = socket.Receive(buffer.GetBuffer(), buffered, buffer.size - buffered, SocketFlags.None);
-                if (read == 0)
+                int read;
+                Exception? failure = null;
+                try
                 {
-                    ReportThreadEnded(mReceiveWork, Error.ERROR_5, "Disconnected!");
-                    break;
+                    read = socket.Receive(buffer.GetBuffer(), buffered, size - buffered, SocketFlags.None);
+                }
+                catch (Exception error)
+                {
+                    (read, failure) = (0, error);
                 }
 
-                buffered += read;
-                DoReceive(buffer, ref buffered);
-                if (buffered == buffer.size)
-                    throw new InvalidDataException("Receive from sever no enough buff size:" + buffered);
+                going = Received(owner, socket, buffer, ref buffered, read, failure);
             }
-        }
-        catch (SocketException error)
-        {
-            ReportThreadEnded(mReceiveWork, (int)error.SocketErrorCode, error.Message);
-        }
-        catch (Exception error) when (error is ArgumentNullException or SecurityException or ObjectDisposedException)
-        {
-            ReportThreadEnded(mReceiveWork, Error.ERROR_3, error.Message);
-        }
-        catch (Exception error)
-        {
-            ReportThreadEnded(mReceiveWork, Error.ERROR_4, error.Message);
         }
         finally
         {
             StreamBufferPool.RecycleStream(buffer);
-            MarkClosedByThread();
         }
+    }
+
+    // Apart from the loop, so that the transport is held while a read is taken in, never while the thread waits.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Received(WeakReference<NetworkBase> owner, System.Net.Sockets.Socket socket, StreamBuffer buffer,
+        ref int buffered, int read, Exception? failure) =>
+        owner.TryGetTarget(out var network) && network.TakeReceived(socket, buffer, ref buffered, read, failure);
+
+    /// <returns>Whether the thread goes on reading.</returns>
+    private bool TakeReceived(System.Net.Sockets.Socket socket, StreamBuffer buffer, ref int buffered, int read, Exception? failure)
+    {
+        // A thread that is being stopped says nothing.
+        if (!mReceiveWork)
+            return false;
+
+        if (failure != null)
+        {
+            var (result, message) = failure switch
+            {
+                SocketException error => ((int)error.SocketErrorCode, error.Message),
+                ArgumentNullException or SecurityException or ObjectDisposedException => (Error.ERROR_3, failure.Message),
+                _ => (Error.ERROR_4, failure.Message),
+            };
+            EndByThread(socket, result, message);
+            return false;
+        }
+
+        if (read == 0)
+        {
+            EndByThread(socket, Error.ERROR_5, "Disconnected!");
+            return false;
+        }
+
+        buffered += read;
+        try
+        {
+            DoReceive(buffer, ref buffered);
+        }
+        catch (Exception error)
+        {
+            EndByThread(socket, Error.ERROR_4, error.Message);
+            return false;
+        }
+
+        if (buffered < buffer.size)
+            return true;
+
+        EndByThread(socket, Error.ERROR_4, "Receive from sever no enough buff size:" + buffered);
+        return false;
     }
 
     /// <returns>How many of the events taken came before the bodies that wait now.</returns>
@@ -369,4 +479,6 @@ public abstract class NetworkBase : IDisposable
         _deliveredEvts.Clear();
         return any;
     }
+
+    private sealed record ReceiveStart(WeakReference<NetworkBase> Owner, System.Net.Sockets.Socket Socket, int BufferSize);
 }

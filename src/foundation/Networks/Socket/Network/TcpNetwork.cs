@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using Core.Debugging;
 using Core.Networks.Socket.Interface;
 
@@ -57,7 +58,7 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
     public override void StartAllThread()
     {
         base.StartAllThread();
-        if (mSendThread != null)
+        if (mSendThread != null || mClientSocket is not { } socket)
             return;
 
         _waitingMsgQueue.MoveTo(_dropped);
@@ -65,15 +66,15 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
             mSendMsgQueue.Add(message);
         _dropped.Clear();
 
-        mSendThread = new Thread(SendThread) { Name = "Tcp send", IsBackground = true };
         mSendWork = true;
-        mSendThread.Start();
+        mSendThread = new Thread(SendThread) { Name = "Tcp send", IsBackground = true };
+        mSendThread.Start(new SendStart(new WeakReference<TcpNetwork>(this), socket, mSendSemaphore, mSendMsgQueue));
         mSendSemaphore.ProduceResrouce();
     }
 
-    public override void StopAllThread()
+    protected override void StopThreads()
     {
-        base.StopAllThread();
+        base.StopThreads();
         if (mSendThread is { } thread)
         {
             mSendWork = false;
@@ -83,6 +84,19 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
         }
 
         Drop(mSendMsgQueue, _dropped);
+    }
+
+    protected override void EndByThread(System.Net.Sockets.Socket socket, int result, string msg)
+    {
+        base.EndByThread(socket, result, msg);
+        mSendWork = false;
+        mSendSemaphore.ProduceResrouce();
+    }
+
+    protected override void Abandon()
+    {
+        base.Abandon();
+        mSendSemaphore.ProduceResrouce();
     }
 
     protected override void DoConnect()
@@ -102,7 +116,8 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
             mClientSocket = socket;
 
             ConnectWithin(socket, ConnectTimeout);
-            OnConnected();
+            if (!TakeConnected(socket))
+                throw new OperationCanceledException($"The connection to {mIp}:{mPort} was closed while it was being made.");
         }
         catch (Exception error)
         {
@@ -186,47 +201,60 @@ public class TcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer) : NetworkBas
         throw new TimeoutException($"Connection to {mIp}:{mPort} timed out");
     }
 
-    private void SendThread()
+    private static void SendThread(object? start)
     {
+        var (owner, socket, semaphore, queue) = (SendStart)start!;
         var batch = new List<byte[]>(QueueCapacity);
+        do
+            semaphore.WaitResource();
+        while (SendWaiting(owner, socket, queue, batch));
+    }
+
+    /// <summary>Sends everything queued, each array whole, as long as the thread is meant to run.</summary>
+    /// <returns>Whether the thread goes on.</returns>
+    private static bool SendWaiting(WeakReference<TcpNetwork> owner, System.Net.Sockets.Socket socket, IMessageQueue queue, List<byte[]> batch)
+    {
+        if (!IsSending(owner))
+            return false;
+
+        queue.MoveTo(batch);
         try
         {
-            while (mSendWork && mClientSocket is { Connected: true } socket)
+            foreach (var message in batch)
             {
-                mSendSemaphore.WaitResource();
-                if (mSendMsgQueue.Empty())
-                    continue;
-
-                mSendMsgQueue.MoveTo(batch);
-                try
-                {
-                    foreach (var message in batch)
-                    {
-                        if (!mSendWork)
-                            break;
-                        for (var sent = 0; sent < message.Length;)
-                            sent += socket.Send(message, sent, message.Length - sent, SocketFlags.None);
-                    }
-                }
-                finally
-                {
-                    foreach (var message in batch)
-                        StreamBufferPool.RecycleBuffer(message);
-                    batch.Clear();
-                }
+                // Arrays left when the thread is stopped are not sent.
+                if (!IsSending(owner))
+                    return false;
+                for (var sent = 0; sent < message.Length;)
+                    sent += socket.Send(message, sent, message.Length - sent, SocketFlags.None);
             }
-        }
-        catch (ObjectDisposedException error)
-        {
-            ReportThreadEnded(mSendWork, Error.ERROR_2, error.Message);
+
+            return true;
         }
         catch (Exception error)
         {
-            ReportThreadEnded(mSendWork, Error.ERROR_1, error.Message);
+            SendFailed(owner, socket, error);
+            return false;
         }
         finally
         {
-            MarkClosedByThread();
+            foreach (var message in batch)
+                StreamBufferPool.RecycleBuffer(message);
+            batch.Clear();
         }
     }
+
+    // The transport is held only for these checks, never while the thread waits or sends.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsSending(WeakReference<TcpNetwork> owner) => owner.TryGetTarget(out var network) && network.mSendWork;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void SendFailed(WeakReference<TcpNetwork> owner, System.Net.Sockets.Socket socket, Exception error)
+    {
+        // A thread that is being stopped says nothing.
+        if (owner.TryGetTarget(out var network) && network.mSendWork)
+            network.EndByThread(socket, error is ObjectDisposedException ? Error.ERROR_2 : Error.ERROR_1, error.Message);
+    }
+
+    private sealed record SendStart(WeakReference<TcpNetwork> Owner, System.Net.Sockets.Socket Socket, NetworkSemaphore Semaphore, IMessageQueue Queue);
 }

@@ -1,15 +1,10 @@
 namespace Feltwork.Games.Plugins.Version;
 
-/// <summary>The version server's reply. Its keys are matched exactly.</summary>
-public sealed class UpdateInfo
-{
-    public int resultCount;
-    public List<CheckVersion.Results>? results;
-}
-
 public sealed partial class CheckVersion
 {
-    /// <summary>One version on offer; only the first of a reply is used.</summary>
+    /// <summary>
+    /// One version on offer. The reply is {"resultCount": n, "results": [records]}, and only its first record is used.
+    /// </summary>
     public sealed class Results
     {
         public string? bundleId;
