@@ -65,6 +65,9 @@ public sealed class Canvas : Renderer, IScreenLayer
     /// <summary>Every canvas that draws alone, for ray casts.</summary>
     internal static List<Canvas> Alone { get; } = [];
 
+    /// <summary>Whether it is drawn now among the screen's layers, rather than by a camera.</summary>
+    internal bool DrawnOverScreen => _registered == Registration.Screen;
+
     protected override Bounds LocalBounds
     {
         get
