@@ -53,6 +53,29 @@ public class HitOrderTests
         Assert.Contains(shown, new[] { Red, Blue });
     }
 
+    [Fact]
+    public void A_canvas_whose_camera_is_gone_is_hit_where_it_is_then_drawn()
+    {
+        using var game = Start();
+        new SceneObject("events", typeof(EventSystem));
+        var eye = new SceneObject("second eye", typeof(Camera));
+        var canvas = Overlay();
+        (canvas.RenderMode, canvas.WorldCamera) = (RenderMode.ScreenSpaceCamera, eye.GetComponent<Camera>());
+        var clicks = 0;
+        Box(canvas, 150, 50, 100, 100, new Color(1, 0, 0)).Owner.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        game.Frame();
+
+        eye.Destroy();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var shown = game.Draw()[200, 100];
+            game.Display.Send(new PointerEvent(PointerAction.Down, new Vector2(200, 100)), new PointerEvent(PointerAction.Up, new Vector2(200, 100)));
+            game.Frame();
+            Assert.Matches("^#f.0000$", shown);
+            Assert.Equal(frame + 1, clicks);
+        }
+    }
+
     private static void InFrontOfCamera(params Canvas[] canvases)
     {
         foreach (var canvas in canvases)
