@@ -185,8 +185,25 @@ public sealed class LoadingTests : IDisposable
 
         Assert.True(batch.IsCompletedSuccessfully);
         Assert.Equal(1 / 3f, reports[0]);
-        Assert.Subset(new HashSet<float> { 1 / 3f, 2 / 3f }, reports.ToHashSet());
+        Assert.All(reports, progress => Assert.InRange(progress, 1 / 3f, 1f));
         Assert.Equal("2", manager.GetAsset<TextAsset>("Assets/2.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_preload_reports_its_progress_as_the_bytes_are_read()
+    {
+        var random = new Random(21);
+        using var content = new TestContent(("Assets/big.txt", string.Concat(Enumerable.Range(0, 1 << 23).Select(_ => (char)random.Next('a', 'z' + 1)))));
+        using var game = new TestGame(new TestSetup { Content = content });
+        var manager = new SceneObject("Assets").AddComponent<AssetManager>();
+        var reports = new List<float>();
+
+        var preload = manager.PreloadAsync("Assets/big.txt", typeof(TextAsset), reports.Add);
+        game.PlayUntil(() => preload.IsCompleted);
+
+        Assert.True(preload.IsCompletedSuccessfully);
+        Assert.Contains(reports, progress => progress is > 0 and < 0.9f);
+        Assert.Equal(reports.Order(), reports);
     }
 
     [Fact]

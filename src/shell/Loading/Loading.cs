@@ -130,6 +130,8 @@ public sealed class Loading : Component
             SetProgress(hall.Progress * 0.95f);
             yield return null;
         }
+
+        SetProgress(hall.Progress * 0.95f);
     }
 
     private IEnumerator Download(ContentDownload download, string label)
