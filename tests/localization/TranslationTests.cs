@@ -153,4 +153,21 @@ public sealed class TranslationTests
 
         static string[] Held() => [.. Bundles.HeldHandles.Select(handle => $"{handle.Path} ({handle.ReferenceCount})")];
     }
+    [Fact]
+    public void A_list_of_language_files_to_import_reads_from_its_asset_file()
+    {
+        var setup = new TestSetup();
+        setup.Files["Languages/shell.csv.bytes"] = "Key,English [en]\nTable/fold,Fold\n";
+        setup.Files["Languages/Imports.asset"] = """
+            { "type": "LanguageSourceImport", "languageSources": [
+              { "priority": 2, "languageSource": "Languages/shell.csv", "onlyImportAtRuntime": true }, { "priority": -1 } ] }
+            """;
+        using var game = new TestGame(setup);
+
+        var imports = Resources.Load<LanguageSourceImport>("Languages/Imports")!;
+
+        Assert.Equal([(2, true), (-1, false)], imports.languageSources.Select(entry => (entry.priority, entry.onlyImportAtRuntime)));
+        Assert.StartsWith("Key,English", imports.languageSources[0].languageSource!.Text);
+        Assert.Null(imports.languageSources[1].languageSource);
+    }
 }
