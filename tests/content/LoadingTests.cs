@@ -238,6 +238,40 @@ public sealed class LoadingTests : IDisposable
         Assert.Empty(Bundles.HeldHandles);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reference_whose_object_goes_inactive_while_it_loads_applies_the_asset_once_active_again(bool setAgain)
+    {
+        // A template big enough to take some frames to read.
+        var random = new Random(5);
+        var name = string.Concat(Enumerable.Range(0, 1 << 22).Select(_ => (char)random.Next('a', 'z' + 1)));
+        using var content = new TestContent(("Assets/big.prefab", $$"""{ "name": "{{name}}" }"""), ("Bundles.json", """{ "version": 1 }"""));
+        using var game = new TestGame(new TestSetup { Content = content });
+        var owner = new SceneObject("Seat");
+        var reference = owner.AddComponent<AssetReferenceTarget_SceneObject>();
+        var loads = 0;
+        reference.onLoaded.AddListener(() => loads++);
+        game.Frame();
+
+        reference.AssetPath = "Assets/big.prefab";
+        game.PlayUntil(() => Bundles.HeldHandles.Count == 1);
+        var handle = Bundles.HeldHandles.Single();
+        Assert.False(handle.IsDone, "The load ended before the object could be made inactive.");
+        owner.SetActive(false);
+        game.PlayUntil(() => handle.IsDone);
+        game.Frames(2);
+        Assert.Equal(0, loads);
+
+        if (setAgain)
+            reference.AssetPath = "Assets/big.prefab";
+        owner.SetActive(true);
+        game.Frames(3);
+
+        Assert.Equal((1, name), (loads, reference.Result?.Name));
+        Assert.Equal(1, Assert.Single(Bundles.HeldHandles).ReferenceCount);
+    }
+
     private static string Centre(TestGame game) => game.Draw()[Screen.Width / 2, Screen.Height / 2];
 
     private TestGame Start() => new(new TestSetup { Content = _content });
