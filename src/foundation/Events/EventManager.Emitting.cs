@@ -42,7 +42,9 @@ public static partial class EventManager
 
     /// <summary>
     /// Emits with values that belong to this one emission. They go on the data board now, and again just
-    /// before its listeners run, so that a later emission with the same keys can't take their place.
+    /// before its listeners run, so that a later emission with the same keys can't take their place. Once the
+    /// listeners have run, a key that a listener left alone gets back the value it had before, so a value put
+    /// there after the emission, by a script say, is not lost.
     /// </summary>
     /// <param name="sender">Null leaves the recorded sender as it is.</param>
     public static void EmitEventWithData(string eventName, Dictionary<string, object?> data, object? sender = null)
@@ -59,6 +61,7 @@ public static partial class EventManager
 
         Dispatcher?.Enqueue(() =>
         {
+            var before = data.Keys.ToDictionary(key => key, key => (Found: _storage.TryGetValue(key, out var value), Value: value));
             PutOnBoard();
             _deliveringData = true;
             try
@@ -68,6 +71,7 @@ public static partial class EventManager
             finally
             {
                 _deliveringData = false;
+                TakeOffBoard(before);
             }
         });
 
@@ -75,6 +79,20 @@ public static partial class EventManager
         {
             foreach (var (key, value) in data)
                 SetData(key, value);
+        }
+
+        void TakeOffBoard(Dictionary<string, (bool Found, object? Value)> before)
+        {
+            foreach (var (key, (found, value)) in before)
+            {
+                if (!_storage.TryGetValue(key, out var now) || !Equals(now, data[key]))
+                    continue;
+
+                if (found)
+                    _storage[key] = value;
+                else
+                    _storage.Remove(key);
+            }
         }
     }
 
