@@ -190,20 +190,30 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_preload_reports_its_progress_as_the_bytes_are_read()
+    public void A_preload_and_an_instantiation_report_their_progress_as_the_bytes_are_read()
     {
         var random = new Random(21);
-        using var content = new TestContent(("Assets/big.txt", string.Concat(Enumerable.Range(0, 1 << 23).Select(_ => (char)random.Next('a', 'z' + 1)))));
+        string Letters() => string.Concat(Enumerable.Range(0, 1 << 23).Select(_ => (char)random.Next('a', 'z' + 1)));
+        using var content = new TestContent(("Assets/big.txt", Letters()), ("Assets/big.prefab", $$"""{ "name": "{{Letters()}}" }"""));
         using var game = new TestGame(new TestSetup { Content = content });
         var manager = new SceneObject("Assets").AddComponent<AssetManager>();
-        var reports = new List<float>();
+        var (reports, steps) = (new List<float>(), new List<float>());
 
         var preload = manager.PreloadAsync("Assets/big.txt", typeof(TextAsset), reports.Add);
-        game.PlayUntil(() => preload.IsCompleted);
+        var clone = Bundles.InstantiateAsync("Assets/big.prefab");
+        game.PlayUntil(() =>
+        {
+            steps.Add(clone.Progress);
+            return preload.IsCompleted && clone.IsDone;
+        });
 
         Assert.True(preload.IsCompletedSuccessfully);
-        Assert.Contains(reports, progress => progress is > 0 and < 0.9f);
-        Assert.Equal(reports.Order(), reports);
+        Assert.NotNull(clone.Result);
+        foreach (var progress in new[] { reports, steps })
+        {
+            Assert.Contains(progress, value => value is > 0 and < 0.9f);
+            Assert.Equal(progress.Order(), progress);
+        }
     }
 
     [Fact]
