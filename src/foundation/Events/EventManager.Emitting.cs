@@ -34,8 +34,15 @@ public static partial class EventManager
         EmitEvent(eventName, delay);
     }
 
+    /// <summary>The data goes on the board under the event's name; without a delay it stays with its own emission.</summary>
     public static void EmitEventData(string eventName, object? data, float delay = 0)
     {
+        if (delay <= 0)
+        {
+            EmitEventWithData(eventName, new() { [eventName] = data });
+            return;
+        }
+
         SetData(eventName, data);
         EmitEvent(eventName, delay);
     }
