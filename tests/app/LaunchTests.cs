@@ -89,6 +89,28 @@ public sealed class LaunchTests : IDisposable
         Assert.InRange(server.Requests.Count, 0, 1);
     }
 
+    [Fact]
+    public void A_purchase_asked_for_before_the_store_is_set_up_tells_the_player_so_in_either_language()
+    {
+        _folder.Write("content/Assets/LuaScripts/Application.lua", """
+            Application = {}
+            function Application.StartGame()
+              local store = Host.Core.Common.Sevice.ServiceLocator.Global:Get('Feltwork.Games.Service.Purchasing.GamePurchasing')
+              store:Purchase('chips_small', 'order-1')
+              Host.Feltwork.Games.Language.I18N.SetLanguage('Chinese (Simplified)')
+              store:Purchase('chips_small', 'order-2')
+              log_info('purchases asked ' .. tostring(store.IsInitialized))
+              Application.GameStart = true
+            end
+            """);
+        using var game = Start("--headless", "--content", _folder["content"], "--set", "sandbox_store_setup_failures=1000");
+        game.WaitForLine("purchases asked false");
+
+        Assert.Contains(game.Output, line => line.Contains("Toast: The store isn't ready yet. Please try again in a moment."));
+        Assert.Contains(game.Output, line => line.Contains("Toast: 商店尚未就绪，请稍后再试。"));
+        Assert.Equal(0, game.Stop());
+    }
+
     private ChildProcess StartPhone(string logReporting)
     {
         _folder.Write(

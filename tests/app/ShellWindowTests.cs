@@ -68,6 +68,49 @@ public class ShellWindowTests
     }
 
     [Fact]
+    public void The_update_offer_over_the_notice_takes_the_click_on_its_button_and_leaves_the_notice()
+    {
+        const string Panel = "#f4efe1", Ok = "#1f7a4d";
+        using var display = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var content = new TempFolder();
+        using var notices = new LoopbackServer(context => context.Response.WriteAsync(
+            """{ "title": "Tonight", "content": "Double chips at every table.", "goto_url": "" }"""));
+
+        // The offer comes once the notice is on the screen, so that it opens over it.
+        using var noticeShown = new SemaphoreSlim(0);
+        using var versions = new LoopbackServer(async context =>
+        {
+            await noticeShown.WaitAsync(context.RequestAborted);
+            await context.Response.WriteAsync(ShellTests.Offer("9.0.0", checkAssets: false));
+        });
+        content.Write("Resources/Config/Production.asset", Config.With(getNoticeURL: notices.Url, checkVersionURL: versions.Url + "/"));
+        using var game = ChildProcess.Run(["--data", data.Path, "--content", content.Path], display.Environment);
+        var window = display.FindWindow("Feltwork");
+
+        Eventually.True(() => display.Screenshot(window)[640, 300] == Panel, "the notice's panel");
+        noticeShown.Release();
+
+        // The offer's buttons sit 100 units above the bottom of its panel, 200 to each side of the middle, here at
+        // (507, 447) and (773, 447) from the top left; pictures count from the bottom.
+        Eventually.True(() => display.Screenshot(window)[680, 300] == Ok, "the offer's button to update");
+        Thread.Sleep(300);
+        var both = display.Screenshot(window);
+        both.Save(Path.Combine(Path.GetTempPath(), "feltwork-notice-and-offer.png"));
+        Assert.NotEqual(Panel, both[300, 360]);
+
+        display.Do($"mousemove --window {window} 507 447 click 1");
+        Eventually.True(() => display.Screenshot(window)[680, 300] == Panel, "the notice's panel where the offer was");
+        Thread.Sleep(300);
+        var after = display.Screenshot(window);
+        after.Save(Path.Combine(Path.GetTempPath(), "feltwork-notice-after-offer.png"));
+        Assert.Equal(Panel, after[300, 360]);
+        Assert.Equal(Panel, after[640, 300]);
+        display.Do("key alt+F4");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [Fact]
     public void The_music_really_comes_out_and_without_a_sound_device_the_game_runs_silently()
     {
         using var display = new VirtualDisplay();

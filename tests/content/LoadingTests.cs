@@ -185,8 +185,35 @@ public sealed class LoadingTests : IDisposable
 
         Assert.True(batch.IsCompletedSuccessfully);
         Assert.Equal(1 / 3f, reports[0]);
-        Assert.Subset(new HashSet<float> { 1 / 3f, 2 / 3f }, reports.ToHashSet());
+        Assert.All(reports, progress => Assert.InRange(progress, 1 / 3f, 1f));
         Assert.Equal("2", manager.GetAsset<TextAsset>("Assets/2.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_preload_and_an_instantiation_report_their_progress_as_the_bytes_are_read()
+    {
+        var random = new Random(21);
+        string Letters() => string.Concat(Enumerable.Range(0, 1 << 23).Select(_ => (char)random.Next('a', 'z' + 1)));
+        using var content = new TestContent(("Assets/big.txt", Letters()), ("Assets/big.prefab", $$"""{ "name": "{{Letters()}}" }"""));
+        using var game = new TestGame(new TestSetup { Content = content });
+        var manager = new SceneObject("Assets").AddComponent<AssetManager>();
+        var (reports, steps) = (new List<float>(), new List<float>());
+
+        var preload = manager.PreloadAsync("Assets/big.txt", typeof(TextAsset), reports.Add);
+        var clone = Bundles.InstantiateAsync("Assets/big.prefab");
+        game.PlayUntil(() =>
+        {
+            steps.Add(clone.Progress);
+            return preload.IsCompleted && clone.IsDone;
+        });
+
+        Assert.True(preload.IsCompletedSuccessfully);
+        Assert.NotNull(clone.Result);
+        foreach (var progress in new[] { reports, steps })
+        {
+            Assert.Contains(progress, value => value is > 0 and < 0.9f);
+            Assert.Equal(progress.Order(), progress);
+        }
     }
 
     [Fact]
@@ -219,6 +246,40 @@ public sealed class LoadingTests : IDisposable
         owner.Destroy();
         game.Frame();
         Assert.Empty(Bundles.HeldHandles);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reference_whose_object_goes_inactive_while_it_loads_applies_the_asset_once_active_again(bool setAgain)
+    {
+        // A template big enough to take some frames to read.
+        var random = new Random(5);
+        var name = string.Concat(Enumerable.Range(0, 1 << 22).Select(_ => (char)random.Next('a', 'z' + 1)));
+        using var content = new TestContent(("Assets/big.prefab", $$"""{ "name": "{{name}}" }"""), ("Bundles.json", """{ "version": 1 }"""));
+        using var game = new TestGame(new TestSetup { Content = content });
+        var owner = new SceneObject("Seat");
+        var reference = owner.AddComponent<AssetReferenceTarget_SceneObject>();
+        var loads = 0;
+        reference.onLoaded.AddListener(() => loads++);
+        game.Frame();
+
+        reference.AssetPath = "Assets/big.prefab";
+        game.PlayUntil(() => Bundles.HeldHandles.Count == 1);
+        var handle = Bundles.HeldHandles.Single();
+        Assert.False(handle.IsDone, "The load ended before the object could be made inactive.");
+        owner.SetActive(false);
+        game.PlayUntil(() => handle.IsDone);
+        game.Frames(2);
+        Assert.Equal(0, loads);
+
+        if (setAgain)
+            reference.AssetPath = "Assets/big.prefab";
+        owner.SetActive(true);
+        game.Frames(3);
+
+        Assert.Equal((1, name), (loads, reference.Result?.Name));
+        Assert.Equal(1, Assert.Single(Bundles.HeldHandles).ReferenceCount);
     }
 
     private static string Centre(TestGame game) => game.Draw()[Screen.Width / 2, Screen.Height / 2];

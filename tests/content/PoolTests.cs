@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Assets;
 using Core.Pool;
 using Feltwork.Games.Pooler;
 
@@ -154,6 +155,26 @@ public sealed class PoolTests : IDisposable
         pooler.Destroy();
         game.Frame();
         Assert.Equal((true, 1, 0), (seat.IsDestroyed, pot.ChildCount, Bundles.HeldHandles.Count));
+    }
+
+    [Theory]
+    [InlineData(typeof(TemplatePooler))]
+    [InlineData(typeof(AssetManager))]
+    public void A_holder_whose_object_was_never_active_gives_its_handles_back_when_it_is_destroyed(Type holder)
+    {
+        using var game = Start();
+        var owner = new SceneObject("Holder");
+        owner.SetActive(false);
+        var component = owner.AddComponent(holder);
+        if (component is TemplatePooler pooler)
+            pooler.GetObject(ChipPath);
+        else
+            ((AssetManager)component).Preload(ChipPath, typeof(SceneObject));
+        Assert.Single(Bundles.HeldHandles);
+
+        owner.Destroy();
+        game.Frame();
+        Assert.Empty(Bundles.HeldHandles);
     }
 
     private TestGame Start() => new(new TestSetup { Content = _content });

@@ -91,6 +91,32 @@ public class ConfigurationTests
         Assert.True(game.Logged("Configuration Set number : 2.5 True"));
     }
 
+    [Fact]
+    public void What_the_run_set_outlives_a_low_memory_unload_that_reads_the_asset_again()
+    {
+        using var game = new TestGame(new TestSetup
+        {
+            Options = new LaunchOptions { Settings = new Dictionary<string, string> { ["channel"] = "native" } },
+            Files = { ["Config/Production.asset"] = """{ "type": "Configuration", "values": [{ "key": "text", "value": "shipped" }] }""" },
+        });
+        var first = Change();
+
+        Resources.UnloadUnused();
+
+        Assert.False(first.IsAlive, "The asset was not read again.");
+        Assert.Equal(("set", "changed", "changed"),
+            (Configuration.GetString("channel"), Configuration.GetString("text"), Configuration.Config.Get<string>("text")));
+
+        // Its own frame, so that no local here keeps the asset alive.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static WeakReference Change()
+        {
+            Configuration.SetString("channel", "set");
+            Configuration.Config.Set("text", "changed");
+            return new WeakReference(Configuration.Config);
+        }
+    }
+
     [Theory]
     [InlineData("serial")]
     [InlineData("n/a")]

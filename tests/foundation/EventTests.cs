@@ -52,6 +52,19 @@ public class EventTests
     }
 
     [Fact]
+    public void Two_emissions_of_one_event_with_data_in_one_frame_are_each_heard_with_their_own()
+    {
+        using var game = new TestGame();
+        EventManager.StartListening("bet", () => _heard.Add($"{EventManager.GetInt("bet")}"));
+
+        EventManager.EmitEventData("bet", 50);
+        EventManager.EmitEventData("bet", 75);
+
+        Assert.Equal("50 75", HeardIn(game));
+        Assert.Equal(75, EventManager.GetInt("bet"));
+    }
+
+    [Fact]
     public void Listeners_of_destroyed_objects_are_skipped_and_the_end_of_the_run_drops_emissions()
     {
         using var game = new TestGame();

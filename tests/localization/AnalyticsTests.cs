@@ -82,6 +82,33 @@ public sealed class AnalyticsTests
         }
     }
 
+    [Fact]
+    public void The_attribution_and_a_script_that_track_in_the_same_frame_each_record_their_own_event()
+    {
+        var setup = new TestSetup { KeepsConsole = true };
+        setup.Files["Config/Production.asset"] = """
+            { "type": "Configuration", "values": [{ "key": "analytics_app_id", "value": "5c0e9a13b8f26e49d1a0c3b59e7f2a46" },
+              { "key": "solar_engine_app_key", "value": "a1b2c3d4e5f60718" }] }
+            """;
+        setup.Files["IServiceInitializeOnLoadMethod.json"] = TestSetup.ClassList(
+            typeof(Core.Common.Sevice.MainThreadDispatcher), typeof(Analytics), typeof(Feltwork.Games.Service.Attribution.SolarEngineService));
+        using var game = new TestGame(setup);
+        _ = Core.Common.Sevice.ServiceLocator.Global;
+        game.PlayUntil(() => game.Logged("[SolarEngine] AttributionCallback = "));
+
+        // In the frame in which the attribution came, before its emission is delivered.
+        EventManager.SetData("eventName", "table_opened");
+        EventManager.SetData("properties", new Dictionary<string, object?> { ["seats"] = 6L });
+        EventManager.EmitEvent("analytics_track");
+        game.Frames(2);
+        Analytics.Flush();
+
+        var recorded = Read().Where(line => Name(line) is "solar_engine_attribute" or "table_opened").ToList();
+        Assert.Equal(["solar_engine_attribute", "table_opened"], recorded.Select(Name));
+        Assert.Equal("organic", Properties(recorded[0])["attribution_type"]);
+        Assert.Equal(6L, Properties(recorded[1])["seats"]);
+    }
+
     private static TestGame StartAnalytics()
     {
         var setup = new TestSetup();

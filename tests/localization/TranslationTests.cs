@@ -1,3 +1,4 @@
+using Feltwork.Content;
 using Feltwork.Localization;
 using Feltwork.Games.Language;
 
@@ -119,5 +120,54 @@ public sealed class TranslationTests
 
         I18N.SetLanguage("Chinese");
         Assert.Equal("zh", renderer.Sprite?.Name);
+    }
+    [Fact]
+    public void A_localized_sprite_from_the_bundles_holds_one_handle_however_often_it_is_localized()
+    {
+        using var content = new TestContent(
+            ("Assets/flags/en.svg", TestContent.Svg("red")), ("Assets/flags/zh.svg", TestContent.Svg("blue")), ("Bundles.json", """{ "version": 1 }"""));
+        using var game = new TestGame(new TestSetup { Content = content });
+        LocalizationManager.BundleLoader = new LocalizationLoadBundle();
+        var source = new LanguageSource();
+        source.Import("Key,Type,English [en],Chinese [zh]\nFlag,Sprite,Assets/flags/en.svg,Assets/flags/zh.svg", UpdateMode.Replace);
+        LocalizationManager.Sources.Add(source);
+
+        var flag = new SceneObject("Flag");
+        var renderer = flag.AddComponent<SpriteRenderer>();
+        flag.AddComponent<Localize>().Term = "Flag";
+        Assert.Equal(["Assets/flags/en.svg (1)"], Held());
+
+        foreach (var language in new[] { "Chinese", "English", "English", "Chinese" })
+        {
+            I18N.SetLanguage(language);
+            LocalizationManager.LocalizeAll(force: true);
+            flag.SetActive(false);
+            flag.SetActive(true);
+        }
+
+        Assert.Equal("zh", renderer.Sprite?.Name);
+        Assert.Equal(["Assets/flags/zh.svg (1)"], Held());
+        flag.Destroy();
+        game.Frame();
+        Assert.Empty(Held());
+
+        static string[] Held() => [.. Bundles.HeldHandles.Select(handle => $"{handle.Path} ({handle.ReferenceCount})")];
+    }
+    [Fact]
+    public void A_list_of_language_files_to_import_reads_from_its_asset_file()
+    {
+        var setup = new TestSetup();
+        setup.Files["Languages/shell.csv.bytes"] = "Key,English [en]\nTable/fold,Fold\n";
+        setup.Files["Languages/Imports.asset"] = """
+            { "type": "LanguageSourceImport", "languageSources": [
+              { "priority": 2, "languageSource": "Languages/shell.csv", "onlyImportAtRuntime": true }, { "priority": -1 } ] }
+            """;
+        using var game = new TestGame(setup);
+
+        var imports = Resources.Load<LanguageSourceImport>("Languages/Imports")!;
+
+        Assert.Equal([(2, true), (-1, false)], imports.languageSources.Select(entry => (entry.priority, entry.onlyImportAtRuntime)));
+        Assert.StartsWith("Key,English", imports.languageSources[0].languageSource!.Text);
+        Assert.Null(imports.languageSources[1].languageSource);
     }
 }

@@ -61,6 +61,30 @@ public sealed class EngineTests
         Assert.Equal(0.1, EventManager.GetSender("LUA_EVENT_CALLBACK"));
     }
 
+    [Fact]
+    public void A_value_that_a_script_puts_on_the_board_after_a_call_outlives_the_calls_answer()
+    {
+        using var scripted = new ScriptedGame(("Application", """
+            Application = { heard = {} }
+            local EventManager = Host.Core.Event.EventManager
+            EventManager.StartListening("LUA_EVENT_CALLBACK", function()
+              table.insert(Application.heard, EventManager.GetString("name"))
+            end)
+            function Application.Ask()
+              Host.Core.Platform.PluginHub.Call("no_such_method", "{}")
+              EventManager.SetData("name", "mine")
+              EventManager.SetData("result", 5)
+            end
+            """));
+        LuaEngine.Initialize("Application");
+
+        scripted.Run("Application.Ask()");
+        scripted.Game.Frames(3);
+
+        Assert.Equal(["no_such_method", "mine", "5"],
+            scripted.Run("local E = Host.Core.Event.EventManager return Application.heard[1], E.GetString('name'), tostring(E.GetData('result'))"));
+    }
+
     [Theory]
     [InlineData("return 5", "5", false)]
     [InlineData("", "True", false)]

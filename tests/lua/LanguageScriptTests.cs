@@ -68,4 +68,28 @@ public sealed class LanguageScriptTests
         Assert.InRange(Time.Real - started, 2, 2.1);
         Assert.True(scripted.Game.Logged("did not arrive within 2 s"));
     }
+
+    [Fact]
+    public void A_script_that_switches_the_language_back_and_forth_leaves_one_handle_for_a_localized_sprite()
+    {
+        using var scripted = new ScriptedGame(encipher: false,
+            [("Assets/flags/en.svg", TestContent.Svg("red")), ("Assets/flags/zh.svg", TestContent.Svg("blue"))],
+            ("Application", "Application = { StartGame = function() end }"));
+        LocalizationManager.BundleLoader = new Games.Language.LocalizationLoadBundle();
+        var source = new LanguageSource();
+        source.Import("Key,Type,English [en],Chinese [zh]\nFlag,Sprite,Assets/flags/en.svg,Assets/flags/zh.svg", UpdateMode.Replace);
+        LocalizationManager.Sources.Add(source);
+        var flag = new SceneObject("Flag", typeof(SpriteRenderer));
+        flag.AddComponent<Localize>().Term = "Flag";
+
+        scripted.Run("""
+            local I18N = Host.Feltwork.Games.Language.I18N
+            for _, language in ipairs({ "Chinese", "English", "Chinese", "English", "Chinese" }) do I18N.SetLanguage(language) end
+            """);
+
+        Assert.Equal(["Assets/flags/zh.svg 1"], Feltwork.Content.Bundles.HeldHandles.Select(handle => $"{handle.Path} {handle.ReferenceCount}"));
+        flag.Destroy();
+        scripted.Game.Frame();
+        Assert.Empty(Feltwork.Content.Bundles.HeldHandles);
+    }
 }

@@ -133,6 +133,34 @@ public sealed class PresentationScriptTests
         Assert.Equal([5000, 5000, 10], scrolled);
     }
 
+    [Theory]
+    [InlineData("VerticalAnim", 0.1)]
+    [InlineData("VerticalAnim", 0)]
+    [InlineData("HorizontalAnim", 0)]
+    public void List_items_end_their_entrance_in_their_places_also_when_prepared_again_mid_slide(string slide, double initialDelay)
+    {
+        using var scripted = new ScriptedGame();
+        var view = ListOf(new SceneObject("canvas", typeof(Canvas)).Transform, typeof(VerticalAnim).Assembly.GetType("Core.UI.Widget." + slide));
+        view.ItemTemplate!.GetComponent<BaseAnim>()!.initialDelay = (float)initialDelay;
+        scripted.Lua.DoString("local view = ... view.ItemCount = 10", "fill", view);
+        var finished = new List<int>();
+        foreach (var item in view.ShownItems.Cast<ListViewItemAnimator>())
+            item.onAnimatorFinish.AddListener(finished.Add);
+
+        // The first two items are prepared again while they slide, as a script does for an item it shows anew.
+        scripted.Game.Play(0.15);
+        scripted.Lua.DoString("""
+            local view = ...
+            view.ShownItems[1]:PrepareAnimation()
+            view.ShownItems[2]:PrepareAnimation()
+            """, "again", view);
+        scripted.Game.Play(3);
+
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => new Vector2(0, i * -40f)), view.ShownItems.Select(item => item.RectTransform.AnchoredPosition));
+        Assert.All(view.ShownItems, item => Assert.Equal(1, item.GetComponent<CanvasGroup>()!.Alpha));
+        Assert.Equal([9], finished);
+    }
+
     [Fact]
     public void Scripts_recycle_clones_through_a_pooler_by_name_within_the_pools_bound()
     {
@@ -192,8 +220,8 @@ public sealed class PresentationScriptTests
             scripted.Run("return table.unpack(heard)"));
     }
 
-    /// <summary>A list 400 high whose items, 40 high, slide up into their places.</summary>
-    private static ListView ListOf(Transform canvas)
+    /// <summary>A list 400 high whose items, 40 high, slide up, or in from the right, into their places.</summary>
+    private static ListView ListOf(Transform canvas, Type? slide = null)
     {
         var list = new SceneObject("list", typeof(RectMask2D), typeof(ScrollRect), typeof(ListView));
         var rect = (RectTransform)list.Transform;
@@ -203,11 +231,12 @@ public sealed class PresentationScriptTests
         content.Transform.SetParent(rect, worldPositionStays: false);
         list.GetComponent<ScrollRect>()!.Content = (RectTransform)content.Transform;
 
-        var template = new SceneObject("row", typeof(CanvasGroup), typeof(VerticalAnim), typeof(ListViewItemAnimator));
+        slide ??= typeof(VerticalAnim);
+        var template = new SceneObject("row", typeof(CanvasGroup), slide, typeof(ListViewItemAnimator));
         template.SetActive(false);
         ((RectTransform)template.Transform).SizeDelta = new Vector2(300, 40);
         var item = template.GetComponent<ListViewItemAnimator>()!;
-        item.animZud = template.GetComponent<VerticalAnim>();
+        item.animZud = (BaseAnim)template.GetComponent(slide)!;
         var view = list.GetComponent<ListView>()!;
         view.ItemTemplate = template;
         return view;

@@ -144,6 +144,48 @@ public class LoaderTests
         Assert.Empty(Bundles.HeldHandles);
     }
 
+    [Theory]
+    [InlineData(false, " ")]
+    [InlineData(false, "Assets/Arts/other/green.png")]
+    [InlineData(true, "")]
+    [InlineData(true, "Assets/Arts/other/green.png")]
+    public void A_path_that_loads_nothing_stops_the_load_that_it_replaces(bool world, string next)
+    {
+        using var content = new TestContent(Art);
+        using var game = Start(Setup(content));
+        var atlasHandle = Bundles.Load(Bundles.PathOf("cards")!, typeof(SpriteAtlas));
+        var atlas = (SpriteAtlas)atlasHandle.Asset!;
+        atlasHandle.Release();
+        var renderer = new SceneObject("avatar").AddComponent<SpriteRenderer>();
+        var image = world ? null : Element<LoaderImage>(Overlay(), 150, 50, 100, 100);
+        var loader = world ? new SceneObject("loader").AddComponent<SpriteRendererLoader>() : null;
+        if (loader != null)
+            (loader.spriteRenderer, loader.spriteAtlas) = (renderer, atlas);
+        else
+            (image!.useSpriteAtlas, image.spriteAtlas) = (true, atlas);
+
+        // The atlas's green first, then a picture that loads, then a path that loads nothing new: a blank one, or
+        // one whose file name is that of the green already shown.
+        SetPath("Assets/Arts/cards/green.svg");
+        SetPath("Assets/Arts/pics/red.svg");
+        SetPath("Assets/Arts/none.png");
+        SetPath(next);
+        game.Frames(10);
+
+        Assert.Equal("green", (world ? renderer.Sprite : image!.Sprite)?.Name);
+        Assert.Empty(Bundles.HeldHandles);
+        Assert.False(game.Logged("Load  error"));
+        Assert.Empty(game.TakeErrors());
+
+        void SetPath(string path)
+        {
+            if (world)
+                loader!.TextureURL = path;
+            else
+                image!.TextureURL = path;
+        }
+    }
+
     private static Task Serve(HttpContext context)
     {
         switch (context.Request.Path.Value)

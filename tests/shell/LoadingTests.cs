@@ -1,5 +1,6 @@
 using Core.Common.Config;
 using Core.Common.Storage;
+using Feltwork.Content;
 using Feltwork.Games;
 using Microsoft.AspNetCore.Http;
 
@@ -110,5 +111,27 @@ public sealed class LoadingTests
         using var process = System.Diagnostics.Process.Start(command[0], command[1..]);
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
+    }
+
+    [Fact]
+    public void The_bar_ends_full_for_the_hall_once_the_hall_has_loaded()
+    {
+        const string Scenes = "Assets/Arts/scenes/";
+        using var content = new TestContent(
+            (Scenes + "loading.scene", File.ReadAllText(Path.Combine(Repository.Root, "content", Scenes, "loading.scene"))),
+            (Loading.HallScene, """{ "objects": [{ "name": "Hall" }] }"""),
+            ("Bundles.json", """{ "version": 1 }"""));
+        using var game = new TestGame(new TestSetup
+        {
+            Content = content,
+            Hooks = new StartupHooks { BeforeSplashScreen = [UserDefault.InitializeAtStartup] },
+            Files = { ["Config/Production.asset"] = """{ "type": "Configuration" }""" },
+        });
+
+        Bundles.LoadScene(Scenes + "loading.scene");
+        game.PlayUntil(() => Engine.Scenes.FindObject("Hall") != null);
+        game.Frames(2);
+
+        Assert.Equal(0.95f, Engine.Scenes.FindComponent<Loading>()!.progress!.Value);
     }
 }

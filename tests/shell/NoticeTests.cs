@@ -2,6 +2,9 @@ using Core.Common.Sevice;
 using Core.Event;
 using Feltwork.Games.Event;
 using Feltwork.Games.GUI.Notice;
+using Feltwork.Games.GUI.Update;
+using Feltwork.Games.Plugins.Version;
+using Feltwork.UI;
 using Microsoft.AspNetCore.Http;
 
 namespace Feltwork.Shell.Tests;
@@ -42,8 +45,48 @@ public sealed class NoticeTests
         Assert.True(ServiceLocator.Global!.Contains(typeof(Notice)));
     }
 
-    private static TestGame Start(string url) => new(new TestSetup
+    [Fact]
+    public void The_update_offer_opened_over_the_notice_takes_the_clicks_at_its_buttons()
     {
+        using var server = new LoopbackServer(context => context.Response.WriteAsync("""{ "title": "Tonight", "content": "Double chips." }"""));
+        using var content = new TestContent(Template(UIUpdate.Template), Template(Notice.Template), ("Bundles.json", """{ "version": 1 }"""));
+        using var game = Start(server.Url, content);
+        game.LoadScene("hall", """
+            { "objects": [
+              { "name": "Camera", "components": [{ "type": "Transform", "localPosition": [0, 0, -10] }, { "type": "Camera" }] },
+              { "name": "Events", "components": [{ "type": "EventSystem" }] } ] }
+            """, SceneLoadMode.Additive);
+        EventManager.EmitEvent(EventName.InitializeCompleted);
+        game.PlayUntil(() => Scenes.FindComponent<UINotice>() != null);
+        game.Frames(2);
+        var notice = Scenes.FindComponent<UINotice>()!;
+        Assert.Equal(RenderMode.ScreenSpaceCamera, notice.GetComponent<Canvas>()!.RenderMode);
+
+        CheckVersionPlugin.OnUpdate("Faster tables", "store://feltwork", forcedUpgrade: false);
+        game.Frame();
+        Click(game, UIUpdate.Instance.no!);
+        Assert.False(UIUpdate.Instance.Owner.ActiveSelf);
+        Assert.True(notice.IsPresent(), "The click went through the offer and closed the notice beneath it.");
+
+        CheckVersionPlugin.OnUpdate("Faster tables", "store://feltwork", forcedUpgrade: false);
+        game.Frame();
+        Click(game, UIUpdate.Instance.ok!);
+        Assert.Equal(["store://feltwork"], game.OpenedUrls);
+        Assert.True(notice.IsPresent());
+    }
+
+    private static (string, string) Template(string path) => (path, File.ReadAllText(Path.Combine(Repository.Root, "content", path)));
+
+    private static void Click(TestGame game, Component button)
+    {
+        var centre = RectTransformUtility.WorldToScreenPoint(Camera.Main, button.Transform.Position);
+        game.Display.Send(new PointerEvent(PointerAction.Down, centre), new PointerEvent(PointerAction.Up, centre));
+        game.Frame();
+    }
+
+    private static TestGame Start(string url, TestContent? content = null) => new(new TestSetup
+    {
+        Content = content,
         Files =
         {
             ["first.scene"] = """{ "objects": [{ "name": "services", "components": [{ "type": "ServiceLocatorGlobal" }] }] }""",

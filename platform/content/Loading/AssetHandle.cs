@@ -51,7 +51,7 @@ public sealed class AssetHandle : Operation
             // Never within the call that asked, so that the caller has the handle before it hears of the result.
             await Task.Yield();
             if (library?.Version.BundleOf(Path) != null)
-                End(await library.LoadAsync(Path, Type));
+                End(await library.LoadAsync(Path, Type, Advance));
             else
                 End(Type == typeof(Texture) ? await OutsideTexture.LoadAsync(Path) : null);
         }
@@ -59,6 +59,13 @@ public sealed class AssetHandle : Operation
         {
             End(null, error);
         }
+    }
+
+    /// <summary>Reported from the thread that reads, as the bytes come; the end makes it 1.</summary>
+    private void Advance(float fraction)
+    {
+        if (!IsDone)
+            Progress = fraction;
     }
 
     private void End(EngineObject? asset, Exception? failure = null)

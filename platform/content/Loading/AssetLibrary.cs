@@ -18,12 +18,14 @@ internal sealed class AssetLibrary(BundleStore store, ContentVersion version)
         Recall(path, type) ?? (version.BundleOf(path) is { } bundle ? Read(path, type, ReadBytes(bundle, path)) : null);
 
     /// <summary>Like <see cref="Load"/>, with the disk and a picture's decoding on another thread.</summary>
-    public async Task<EngineObject?> LoadAsync(string path, Type type)
+    /// <param name="progress">Told how much of the work is done, as the bytes are read, from the reading thread.</param>
+    public async Task<EngineObject?> LoadAsync(string path, Type type, Action<float>? progress = null)
     {
         if (Recall(path, type) != null || version.BundleOf(path) is not { } bundle)
             return Load(path, type);
 
-        var bytes = await Task.Run(() => ReadBytes(bundle, path));
+        // Reading takes most of the time; the rest, decoding and making the asset, has the last tenth.
+        var bytes = await Task.Run(() => ReadBytes(bundle, path, read => progress?.Invoke(read * 0.9f)));
         Texture? decoded = null;
         if (AssetReader.IsImage(bundle.Assets[path]) && Recall(path, typeof(Texture)) == null)
         {
@@ -37,11 +39,11 @@ internal sealed class AssetLibrary(BundleStore store, ContentVersion version)
         return asset;
     }
 
-    private byte[] ReadBytes(Bundle bundle, string path)
+    private byte[] ReadBytes(Bundle bundle, string path, Action<float>? progress = null)
     {
         try
         {
-            return store.ReadEntry(bundle, bundle.Assets[path]);
+            return store.ReadEntry(bundle, bundle.Assets[path], progress);
         }
         catch (Exception error) when (error is ContentException or IOException or InvalidDataException)
         {

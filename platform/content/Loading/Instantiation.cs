@@ -7,6 +7,7 @@ public sealed class Instantiation : ContentOperation
     private readonly Transform? _parent;
     private readonly bool _worldPositionStays;
     private bool _unwanted;
+    private AssetHandle? _template;
 
     internal Instantiation(string path, Transform? parent, bool worldPositionStays) =>
         (_path, _parent, _worldPositionStays) = (path, parent, worldPositionStays);
@@ -23,7 +24,7 @@ public sealed class Instantiation : ContentOperation
 
     protected override void OnStart()
     {
-        var handle = Bundles.LoadAsync(_path, typeof(SceneObject));
+        var handle = _template = Bundles.LoadAsync(_path, typeof(SceneObject));
         handle.Completed += _ =>
         {
             handle.Release();
@@ -37,4 +38,7 @@ public sealed class Instantiation : ContentOperation
             Finish(handle.Error);
         };
     }
+
+    /// <summary>The template's load is the work; the clone is made at its end.</summary>
+    protected override void OnStep() => Progress = _template!.Progress;
 }

@@ -1,18 +1,25 @@
 namespace Feltwork.Content;
 
-/// <summary>Loads a scene from the bundles. A failure is logged, and leaves the loaded scenes as they are.</summary>
+/// <summary>
+/// Loads a scene from the bundles: its asset makes the first half of the progress, the scene the second. A failure
+/// is logged, and leaves the loaded scenes as they are.
+/// </summary>
 internal sealed class SceneLoad(string path, SceneLoadMode mode) : ContentOperation
 {
+    private AssetHandle? _asset;
+    private Operation? _scene;
+
     protected override void OnStart()
     {
-        var handle = Bundles.LoadAsync(path, typeof(SceneAsset));
+        var handle = _asset = Bundles.LoadAsync(path, typeof(SceneAsset));
         handle.Completed += _ =>
         {
             handle.Release();
             if (handle.Asset is SceneAsset scene)
             {
                 Progress = 0.5f;
-                Scenes.Load(scene, mode).Completed += load => Finish(load.Error);
+                _scene = Scenes.Load(scene, mode);
+                _scene.Completed += load => Finish(load.Error);
             }
             else
             {
@@ -21,4 +28,6 @@ internal sealed class SceneLoad(string path, SceneLoadMode mode) : ContentOperat
             }
         };
     }
+
+    protected override void OnStep() => Progress = _scene != null ? 0.5f + (_scene.Progress / 2) : _asset!.Progress / 2;
 }

@@ -41,12 +41,20 @@ internal sealed class BundleStore(string installed, string downloaded, IReadOnly
             [.. entries.Select(entry => new Manifest(entry, info.Version, ReadIndex<ManifestFile>(entry.File).Bundles))]);
     }
 
-    public byte[] ReadEntry(Bundle bundle, string entry)
+    /// <param name="progress">Told the fraction read so far, after each piece.</param>
+    public byte[] ReadEntry(Bundle bundle, string entry, Action<float>? progress = null)
     {
         using var archive = ZipFile.OpenRead(Locate(bundle.File) ?? throw Missing(bundle));
-        using var stream = archive.GetEntry(entry)?.Open() ?? throw new ContentException(bundle.Name, $"lacks {entry}");
+        var found = archive.GetEntry(entry) ?? throw new ContentException(bundle.Name, $"lacks {entry}");
+        using var stream = found.Open();
         using var bytes = new MemoryStream();
-        stream.CopyTo(bytes);
+        var piece = new byte[64 * 1024];
+        for (int read; (read = stream.Read(piece)) > 0;)
+        {
+            bytes.Write(piece, 0, read);
+            progress?.Invoke(found.Length > 0 ? Math.Min(1f, (float)bytes.Length / found.Length) : 1f);
+        }
+
         return bytes.ToArray();
     }
 

@@ -18,7 +18,7 @@ internal static class Drawing
     public static void DrawFrame(SKCanvas canvas)
     {
         canvas.Clear(SKColors.Black);
-        Cameras.Sort(static (a, b) => (a.Depth, a.InstanceId).CompareTo((b.Depth, b.InstanceId)));
+        Cameras.Sort(DrawOrder.CompareCameras);
         for (var i = 0; i < Cameras.Count; i++)
             DrawView(canvas, CurrentCamera = Cameras[i]);
 
@@ -53,16 +53,16 @@ internal static class Drawing
         canvas.DrawColor(camera.Background.ToSkia(), SKBlendMode.SrcOver);
 
         // The screen's Y points up, and the canvas's down.
-        var worldToCanvas = camera.WorldToScreen
-            * Matrix4x4.CreateScale(1, -1, 1)
-            * Matrix4x4.CreateTranslation(0, Screen.Height, 0);
+        var toCanvas = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, Screen.Height, 0);
+        var worldToScreen = camera.WorldToScreen;
         foreach (var renderer in Renderers)
         {
             if ((camera.LayerMask & (1 << renderer.Owner.Layer)) == 0)
                 continue;
 
-            Queue.Add(new Item(renderer, renderer.Transform.LocalToWorld * worldToCanvas, SortingGroup.Around(renderer.Transform)));
-            if (InView(renderer, camera.WorldToScreen))
+            var localToScreen = renderer.Transform.LocalToWorld * worldToScreen;
+            Queue.Add(new Item(renderer, localToScreen * toCanvas, DrawOrder.Of(renderer, localToScreen)));
+            if (InView(renderer, worldToScreen))
                 Seen.Add(renderer);
         }
 
@@ -78,17 +78,12 @@ internal static class Drawing
         Queue.Clear();
     }
 
-    private readonly struct Item(Renderer renderer, in Matrix4x4 m, SortingGroup? group)
+    private readonly struct Item(Renderer renderer, in Matrix4x4 m, DrawKey order)
     {
         public Renderer Renderer { get; } = renderer;
 
         public SKMatrix Matrix { get; } = m.ToSkia();
 
-        /// <summary>A group stands in the queue as a whole, by its own place; its renderers sort within it.</summary>
-        public (int Layer, int Order, int Group, int InnerLayer, int InnerOrder, float Nearness, int Age) Order { get; } =
-            group == null
-                ? (renderer.SortingLayerIndex, renderer.SortingOrder, 0, 0, 0, -m.M43, renderer.InstanceId)
-                : (group.SortingLayerIndex, group.SortingOrder, group.InstanceId, renderer.SortingLayerIndex,
-                    renderer.SortingOrder, -m.M43, renderer.InstanceId);
+        public DrawKey Order { get; } = order;
     }
 }

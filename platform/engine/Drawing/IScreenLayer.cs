@@ -32,6 +32,16 @@ public static class ScreenLayers
 
     public static void Remove(IScreenLayer layer) => Shown.Remove(layer);
 
+    /// <summary>The layers as they draw, the topmost last.</summary>
+    public static IReadOnlyList<IScreenLayer> InDrawingOrder
+    {
+        get
+        {
+            Sort();
+            return Shown;
+        }
+    }
+
     internal static void Draw(SKCanvas canvas)
     {
         Sort();

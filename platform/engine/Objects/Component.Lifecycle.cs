@@ -98,6 +98,8 @@ public abstract partial class Component
         StopRoutines();
         if (_created)
             Notify(static component => component.OnDestroy());
+
+        Notify(static component => component.OnRelease());
     }
 
     internal override void DestroyNow()

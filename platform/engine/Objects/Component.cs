@@ -84,6 +84,12 @@ public abstract partial class Component : EngineObject
     /// <summary>Once, and only for a component that got <see cref="OnCreate"/>.</summary>
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Once, as the component goes, after <see cref="OnDestroy"/> and also when its object was never active: for
+    /// giving back what it holds, which a script can hand it while it is inactive.
+    /// </summary>
+    protected virtual void OnRelease() { }
+
     protected virtual void OnApplicationPause(bool paused) { }
 
     protected virtual void OnApplicationFocus(bool focused) { }

@@ -52,11 +52,14 @@ public sealed class Localize : Component
 
     protected override void OnDisable() => LocalizationManager.Untrack(this);
 
+    protected override void OnDestroy() => _target?.Release();
+
     private bool FindTarget()
     {
         if (_component.IsPresent())
             return true;
 
+        _target?.Release();
         (_target, _component) = LocalizationTargets.FindFor(Owner) is var (target, component) ? (target, component) : (null, null);
         return _target != null;
     }

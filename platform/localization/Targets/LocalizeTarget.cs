@@ -13,6 +13,9 @@ public abstract class LocalizeTarget
     public abstract void GetFinalTerms(Component component, out string primaryTerm, out string secondaryTerm);
 
     public abstract void DoLocalize(Component component, string mainTranslation, string secondTranslation);
+
+    /// <summary>Gives back what the translations it applied hold, when its <see cref="Localize"/> goes.</summary>
+    public virtual void Release() { }
 }
 
 /// <inheritdoc/>

@@ -65,6 +65,11 @@ public sealed class Canvas : Renderer, IScreenLayer
     /// <summary>Every canvas that draws alone, for ray casts.</summary>
     internal static List<Canvas> Alone { get; } = [];
 
+    private static readonly List<Canvas> Refitted = [];
+
+    /// <summary>Whether it is drawn now among the screen's layers, rather than by a camera.</summary>
+    internal bool DrawnOverScreen => _registered == Registration.Screen;
+
     protected override Bounds LocalBounds
     {
         get
@@ -87,14 +92,21 @@ public sealed class Canvas : Renderer, IScreenLayer
 
     protected override void Draw(SKCanvas canvas) => CanvasPainter.Paint(canvas, this);
 
-    /// <summary>Brings the root canvases to the screen's current size, as pointers must see them.</summary>
+    /// <summary>
+    /// Brings the root canvases to the screen's current size, and every canvas to where it will be drawn (over
+    /// the screen once its camera is gone, say), as pointers must see them.
+    /// </summary>
     internal static void FitRoots()
     {
-        foreach (var canvas in Alone)
+        Refitted.AddRange(Alone);
+        foreach (var canvas in Refitted)
         {
+            canvas.Register();
             if (canvas.IsRootCanvas)
                 canvas.Fit();
         }
+
+        Refitted.Clear();
 
         CanvasUpdates.ForceUpdateCanvases();
     }

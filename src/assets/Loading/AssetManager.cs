@@ -91,7 +91,7 @@ public class AssetManager : Component
         _assetCache.Clear();
     }
 
-    protected override void OnDestroy() => Clear();
+    protected override void OnRelease() => Clear();
 
     private static AssetHandle Deliver(AssetHandle handle, Action<AssetHandle>? completed)
     {

@@ -45,7 +45,7 @@ public class SpriteAtlasLoader : Component
         SpriteAtlas.Registered += OnAtlasRegistered;
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         SpriteAtlas.Requested -= OnAtlasRequested;
         SpriteAtlas.Registered -= OnAtlasRegistered;

@@ -32,7 +32,7 @@ public class TemplatePooler : Component
             obj.Destroy();
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         foreach (var pool in _pooledObjects.Values)
             pool.Release();

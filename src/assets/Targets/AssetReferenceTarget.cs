@@ -10,6 +10,7 @@ namespace Core.Assets.Target;
 public abstract class AssetReferenceTarget<T> : Component where T : EngineObject
 {
     private AssetHandle? _asset;
+    private bool _applied;
     private string _assetPath = "";
     private Routine? _loading;
 
@@ -55,7 +56,8 @@ public abstract class AssetReferenceTarget<T> : Component where T : EngineObject
         if (!IsActiveAndEnabled || string.IsNullOrWhiteSpace(assetPath))
             return;
 
-        if (_asset == null || !_asset.Asset.IsPresent())
+        // A load whose routine stopped with its object before it could apply the asset counts as not loaded.
+        if (_asset == null || !_applied || !_asset.Asset.IsPresent())
             _assetPath = "";
 
         if (_assetPath == assetPath)
@@ -68,6 +70,7 @@ public abstract class AssetReferenceTarget<T> : Component where T : EngineObject
         _assetPath = assetPath;
         _asset?.Release();
         _asset = null;
+        _applied = false;
         if (asyncLoad)
             _loading = StartRoutine(LoadLater(assetPath));
         else
@@ -89,6 +92,7 @@ public abstract class AssetReferenceTarget<T> : Component where T : EngineObject
             return;
         }
 
+        _applied = true;
         OnLoad(handle.Asset);
         onLoaded.Invoke();
     }

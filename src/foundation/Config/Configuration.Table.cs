@@ -11,6 +11,11 @@ public sealed partial class Configuration
     private static readonly NativeClass JavaClass = new(JavaConfigurationClass);
     private static readonly Dictionary<string, string?> ConfigValues = [];
 
+    // What the run has set, through the table or an asset: it stays when the asset is read again, after a
+    // low-memory unload say, over the asset's values and the native side's.
+    private static readonly Dictionary<string, string?> SetInRun = [];
+    private static readonly Dictionary<string, string> SetInAsset = [];
+
     /// <summary>A key that the table lacks is asked of the native side each time, until that has a value.</summary>
     public static string? GetString(string key, string? defaultValue = null)
     {
@@ -31,7 +36,7 @@ public sealed partial class Configuration
             ? value
             : defaultValue;
 
-    public static void SetString(string key, string? value) => ConfigValues[key] = value;
+    public static void SetString(string key, string? value) => ConfigValues[key] = SetInRun[key] = value;
 
     public static void SetBool(string key, bool value) => SetString(key, value.ToString());
 

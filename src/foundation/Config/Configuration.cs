@@ -36,22 +36,32 @@ public sealed partial class Configuration : DataAsset
     public void Set(string key, object? value)
     {
         var text = value as string ?? WriteJson(value);
-        if (values.Find(entry => entry.key == key) is { } existing)
-            existing.value = text;
-        else
-            values.Add(new Values { key = key, value = text });
-
-        ConfigValues[key] = text;
+        Put(key, text);
+        ConfigValues[key] = SetInRun[key] = SetInAsset[key] = text;
         EngineLog.Info($"Configuration Set {key} : {text} {value?.GetType().IsSubclassOf(typeof(object)) ?? false}");
     }
 
     protected override void OnLoad()
     {
+        foreach (var (key, text) in SetInAsset)
+            Put(key, text);
+
         foreach (var entry in values)
             ConfigValues.TryAdd(entry.key, entry.value);
 
         foreach (var key in GetKeys())
             ConfigValues[key] = GetValue(key);
+
+        foreach (var (key, text) in SetInRun)
+            ConfigValues[key] = text;
+    }
+
+    private void Put(string key, string text)
+    {
+        if (values.Find(entry => entry.key == key) is { } existing)
+            existing.value = text;
+        else
+            values.Add(new Values { key = key, value = text });
     }
 
     private static Configuration Require(string path) =>

@@ -34,15 +34,24 @@ public static partial class EventManager
         EmitEvent(eventName, delay);
     }
 
+    /// <summary>The data goes on the board under the event's name; without a delay it stays with its own emission.</summary>
     public static void EmitEventData(string eventName, object? data, float delay = 0)
     {
+        if (delay <= 0)
+        {
+            EmitEventWithData(eventName, new() { [eventName] = data });
+            return;
+        }
+
         SetData(eventName, data);
         EmitEvent(eventName, delay);
     }
 
     /// <summary>
     /// Emits with values that belong to this one emission. They go on the data board now, and again just
-    /// before its listeners run, so that a later emission with the same keys can't take their place.
+    /// before its listeners run, so that a later emission with the same keys can't take their place. Once the
+    /// listeners have run, a key that a listener left alone gets back the value it had before, so a value put
+    /// there after the emission, by a script say, is not lost.
     /// </summary>
     /// <param name="sender">Null leaves the recorded sender as it is.</param>
     public static void EmitEventWithData(string eventName, Dictionary<string, object?> data, object? sender = null)
@@ -59,6 +68,7 @@ public static partial class EventManager
 
         Dispatcher?.Enqueue(() =>
         {
+            var before = data.Keys.ToDictionary(key => key, key => (Found: _storage.TryGetValue(key, out var value), Value: value));
             PutOnBoard();
             _deliveringData = true;
             try
@@ -68,6 +78,7 @@ public static partial class EventManager
             finally
             {
                 _deliveringData = false;
+                TakeOffBoard(before);
             }
         });
 
@@ -75,6 +86,20 @@ public static partial class EventManager
         {
             foreach (var (key, value) in data)
                 SetData(key, value);
+        }
+
+        void TakeOffBoard(Dictionary<string, (bool Found, object? Value)> before)
+        {
+            foreach (var (key, (found, value)) in before)
+            {
+                if (!_storage.TryGetValue(key, out var now) || !Equals(now, data[key]))
+                    continue;
+
+                if (found)
+                    _storage[key] = value;
+                else
+                    _storage.Remove(key);
+            }
         }
     }
 

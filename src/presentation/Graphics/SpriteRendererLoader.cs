@@ -89,13 +89,19 @@ public sealed class SpriteRendererLoader : Component
     {
         if (!spriteRenderer.IsPresent() || string.IsNullOrWhiteSpace(textureURL)
             || (currentTextureURL == textureURL && spriteRenderer.Sprite.IsPresent()))
+        {
+            StopReplacedLoad();
             return;
+        }
 
         // A sprite of that name that another path gave is not the one asked for.
         var name = SpriteAtlasName;
         var sameSprite = spriteAtlasName == name && (_shownFrom == null || _shownFrom == textureURL);
         if (sameSprite || !IsActiveAndEnabled)
+        {
+            StopReplacedLoad();
             return;
+        }
 
         ReleaseAsset();
         currentTextureURL = textureURL;
@@ -141,6 +147,16 @@ public sealed class SpriteRendererLoader : Component
 
     public void OnComplete() => onLoaded.Invoke();
 
+    /// <summary>A load under way of a path that is no longer asked for must not land.</summary>
+    private void StopReplacedLoad()
+    {
+        if (_asset is not { IsDone: false } || _asset.Path == textureURL)
+            return;
+
+        ReleaseAsset();
+        currentTextureURL = "";
+    }
+
     protected override void OnEnable() => Load();
 
     protected override void OnDestroy() => ReleaseAsset();
@@ -155,7 +171,7 @@ public sealed class SpriteRendererLoader : Component
     {
         if (handle.Error != null)
         {
-            Log.E("SpriteRendererLoader Load " + textureURL + " error " + handle.Error);
+            Log.E("SpriteRendererLoader Load " + handle.Path + " error " + handle.Error);
             currentTextureURL = "";
             sprite = null;
             ReleaseAsset();

@@ -80,13 +80,19 @@ public class LoaderImage : Image
     public void Load()
     {
         if (string.IsNullOrWhiteSpace(textureURL) || (currentTextureURL == textureURL && Sprite.IsPresent()))
+        {
+            StopReplacedLoad();
             return;
+        }
 
         // A sprite of that name that another path gave is not the one asked for.
         var name = SpriteAtlasName;
         var sameSprite = spriteAtlasName == name && (_shownFrom == null || _shownFrom == textureURL);
         if (sameSprite || !IsActiveAndEnabled)
+        {
+            StopReplacedLoad();
             return;
+        }
 
         currentTextureURL = textureURL;
         if (useSpriteAtlas && name != "" && spriteAtlas.IsPresent())
@@ -129,6 +135,16 @@ public class LoaderImage : Image
 
     public void CancelLoading() => ReleaseAsset();
 
+    /// <summary>A load under way of a path that is no longer asked for must not land.</summary>
+    private void StopReplacedLoad()
+    {
+        if (_asset is not { IsDone: false } || _asset.Path == textureURL)
+            return;
+
+        ReleaseAsset();
+        currentTextureURL = "";
+    }
+
     /// <summary>Also notes the name of a sprite that was set from outside.</summary>
     public override void SetAllDirty()
     {
@@ -160,7 +176,7 @@ public class LoaderImage : Image
     {
         if (handle.Error != null)
         {
-            Log.E("LoaderImage Load " + textureURL + " error " + handle.Error);
+            Log.E("LoaderImage Load " + handle.Path + " error " + handle.Error);
             currentTextureURL = "";
             ReleaseAsset();
             return false;

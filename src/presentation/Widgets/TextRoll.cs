@@ -46,8 +46,10 @@ public sealed class TextRoll : Component
     {
         var delta = (float)Time.Delta;
         _costSecs += interval >= delta ? interval : delta;
-        var value = (long)MathF.Floor(_costSecs / _totalSecs * (_targetValue - _originValue) + _originValue);
-        if (_targetValue > _originValue ? value > _targetValue : value < _targetValue)
+        // Only the way from origin to target is scaled, in doubles, so that counts between large values move as
+        // smoothly as small ones; the count ends once its time has passed.
+        var value = _originValue + (long)Math.Floor((double)_costSecs / _totalSecs * (_targetValue - _originValue));
+        if (_costSecs > _totalSecs)
         {
             value = _targetValue;
             Timeout();

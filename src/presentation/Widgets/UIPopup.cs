@@ -72,7 +72,7 @@ public sealed class UIPopup : Component
     protected override void OnCreate()
     {
         center ??= Transform as RectTransform;
-        Transform.LocalScale = Vector3.One;
+        center?.LocalScale = Vector3.One;
         animator ??= GetComponent<Animator>();
         animator?.Speed = 0;
         animatorEvent ??= GetComponent<AnimatorEvents>();

@@ -153,9 +153,7 @@ public sealed class SolarEngineService : Component, IService
             return;
 
         EngineLog.Info("[SolarEngine] AttributionCallback = " + Json.Write(attribution));
-        EventManager.SetData("eventName", "solar_engine_attribute");
-        EventManager.SetData("properties", attribution);
-        EventManager.EmitEvent("analytics_track");
+        EventManager.EmitEventWithData("analytics_track", new() { ["eventName"] = "solar_engine_attribute", ["properties"] = attribution });
     }
 
     private static void OnInitCompleted(int code)

@@ -174,6 +174,8 @@ public sealed class Loading : Component
             SetProgress(hall.Progress * 0.95f);
             yield return null;
         }
+
+        SetProgress(hall.Progress * 0.95f);
     }
 
     /// <summary>Languages, the version, then the content, each as far as its server and its time allow.</summary>

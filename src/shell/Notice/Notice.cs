@@ -75,7 +75,13 @@ public sealed class Notice : Component, IService
             canvas.SortingOrder = TopDialog.Order;
         }
 
-        dialog.GetComponent<UINotice>()?.SetNotice(info.title, info.content);
+        if (dialog.GetComponent<UINotice>() is { } notice)
+        {
+            notice.SetNotice(info.title, info.content);
+
+            // The dialog's start puts it in front of the main camera, and it may have run before the clone reached here.
+            notice.Raise();
+        }
     }
 
     /// <summary>Destroys the dialog and leaves the container.</summary>

@@ -20,7 +20,10 @@ public sealed class UINotice : Component
 
     public void Hide() => Owner.Destroy();
 
-    protected override void OnStart() => TopDialog.Raise(this, matchWidthOrHeight: 0);
+    /// <summary>In front of the main camera, above everything, scaled to the screen's width.</summary>
+    internal void Raise() => TopDialog.Raise(this, matchWidthOrHeight: 0);
+
+    protected override void OnStart() => Raise();
 
     protected override void OnEnable()
     {

@@ -81,11 +81,17 @@ public class BaseAnim : Component
             onAnimatorFinish.Invoke(index);
     }
 
-    /// <summary>What the effect does before its first frame: prepares itself shortly after, when it plays by itself.</summary>
+    /// <summary>
+    /// What the effect does before its first frame: prepares itself shortly after, when it plays by itself. Its item
+    /// asks for this as well as its own start, and the two make one preparation.
+    /// </summary>
     public void AutoPlay()
     {
-        if (autoPlayAnimation)
-            CallLater(nameof(PrepareAnimation), 0.01f);
+        if (!autoPlayAnimation)
+            return;
+
+        CancelCalls(nameof(PrepareAnimation));
+        CallLater(nameof(PrepareAnimation), 0.01f);
     }
 
     protected override void OnStart() => AutoPlay();

@@ -13,10 +13,19 @@ public abstract class SlideAnim : BaseAnim
 
     private protected abstract Tweener<float> Back(Vector3 place);
 
+    // Where the running slide ends: a new one that starts before it has ended counts from there, not from midway.
+    private Vector3 _place;
+
     public override void PlayAnimation()
     {
+        if (CurrentTween is { IsActive: true })
+        {
+            CurrentTween.Kill();
+            Transform.LocalPosition = _place;
+        }
+
         var delay = Math.Max(animationDuration * ItemIndex * 0.5f, 0);
-        var place = Transform.LocalPosition;
+        var place = _place = Transform.LocalPosition;
         Transform.LocalPosition = place + Away;
         CurrentTween = Back(place)
             .SetEase(easeCurve)
