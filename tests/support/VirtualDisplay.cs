@@ -48,7 +48,20 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Waits for the window with this title, and answers its id.</summary>
-    public string FindWindow(string title) => Do($"search --sync --onlyvisible --name ^{title}$")[0];
+    public string FindWindow(string title)
+    {
+        // The search walks every window, and one that closes under it (a splash, a tooltip) fails the walk.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Do($"search --sync --onlyvisible --name ^{title}$")[0];
+            }
+            catch (InvalidOperationException error) when (attempt < 10 && error.Message.Contains("BadWindow", StringComparison.Ordinal))
+            {
+            }
+        }
+    }
 
     /// <summary>What the screen shows where the window is.</summary>
     public Picture Screenshot(string window)
