@@ -87,11 +87,11 @@ public class HostTests
     }
 
     [Fact]
-    public void Preferences_outlive_the_run_and_a_failed_write_changes_nothing()
+    public void Preferences_outlive_the_run_and_one_that_the_disk_refuses_lasts_for_the_run()
     {
         using var data = new TempFolder();
         var setup = new TestSetup { DataFolder = data.Path };
-        using (new TestGame(setup))
+        using (var first = new TestGame(setup))
         {
             Preferences.SetString("name", " 玩家 ");
             Preferences.SetInt("seat", -3);
@@ -99,10 +99,12 @@ public class HostTests
             Preferences.Delete("gone");
 
             Directory.CreateDirectory(data["preferences.json.new"]);
-            Assert.Throws<UnauthorizedAccessException>(() => Preferences.SetInt("seat", 4));
-            Assert.Equal(-3, Preferences.GetInt("seat"));
+            Preferences.SetInt("seat", 4);
+            Assert.Equal(4, Preferences.GetInt("seat"));
+            Assert.True(first.Logged($"Can't save {data["preferences.json"]}, so the change lasts for this run only: "));
         }
 
+        Directory.Delete(data["preferences.json.new"]);
         using (new TestGame(setup))
             Assert.Equal((" 玩家 ", -3, 9), (Preferences.GetString("name"), Preferences.GetInt("seat"), Preferences.GetInt("gone", 9)));
 

@@ -11,6 +11,8 @@ public sealed class StoreFileTests : IDisposable
 
     private string StoreFile => _data["TestGame"];
 
+    private string Journal => _data["TestGame-log"];
+
     public void Dispose() => _data.Dispose();
 
     [Fact]
@@ -21,7 +23,7 @@ public sealed class StoreFileTests : IDisposable
         {
             LocalStorage.SetValue("key", "a secret value");
             deviceId = DeviceInfo.DeviceId;
-            Assert.Equal(StoreFile, Preferences.GetString("player_prefs_file"));
+            Assert.Equal("TestGame", Preferences.GetString("player_prefs_file"));
         }
 
         Assert.Equal(-1, File.ReadAllBytes(StoreFile).AsSpan().IndexOf("a secret value"u8));
@@ -39,13 +41,16 @@ public sealed class StoreFileTests : IDisposable
     [InlineData("not a database")]
     [InlineData("damaged header")]
     [InlineData("damaged contents")]
-    public void An_unusable_file_is_replaced_by_a_fresh_one(string fault)
+    [InlineData("cut short")]
+    public void An_unusable_file_is_set_aside_and_a_fresh_one_takes_its_place(string fault)
     {
         using (Start())
             LocalStorage.SetValue("key", "old");
 
         var bytes = File.ReadAllBytes(StoreFile);
-        if (fault != "wrong password")
+        if (fault == "cut short")
+            bytes = bytes[..(bytes.Length - 100)];
+        else if (fault != "wrong password")
             new Random(1).NextBytes(bytes.AsSpan(fault switch { "not a database" => 0, "damaged header" => 8192, _ => 16384 }));
 
         File.WriteAllBytes(StoreFile, bytes);
@@ -57,13 +62,56 @@ public sealed class StoreFileTests : IDisposable
             Assert.False(LocalStorage.Exists("key"));
             LocalStorage.SetValue("key", "new");
             Assert.True(game.Logged($"UserDefault Connect Error {StoreFile} : "));
-            Assert.Empty(Directory.GetFiles(_data.Path, "TestGame*"));
-            Assert.Matches("/[0-9a-f]{32}$", Preferences.GetString("player_prefs_file"));
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_data.Path, "TestGame.damaged-*"))));
+            Assert.False(File.Exists(StoreFile));
+            Assert.Matches("^[0-9a-f]{32}$", Preferences.GetString("player_prefs_file"));
             Assert.False(Preferences.HasKey("user_prefs_password"));
         }
 
         using (Start())
             Assert.Equal("new", LocalStorage.GetString("key"));
+    }
+
+    [Theory]
+    [InlineData("whole", "replayed")]
+    [InlineData("zero-filled", null)]
+    [InlineData("first page damaged", null)]
+    [InlineData("another file's", null)]
+    public void A_journal_is_replayed_only_when_it_is_whole_and_the_files_own(string journal, string? replayed)
+    {
+        var (file, log) = CrashedStore();
+        switch (journal)
+        {
+            case "zero-filled":
+                log = new byte[log.Length];
+                break;
+            case "first page damaged":
+                new Random(1).NextBytes(log.AsSpan(0, 8192));
+                break;
+            case "another file's":
+                (_, log) = CrashedStore();
+                break;
+        }
+
+        File.WriteAllBytes(StoreFile, file);
+        File.WriteAllBytes(Journal, log);
+        using (var game = Start())
+        {
+            Assert.Equal(("kept", replayed), (LocalStorage.GetString("kept"), LocalStorage.GetString("journal", null, null)));
+            LocalStorage.SetValue("after", "written");
+            var aside = Directory.GetFiles(_data.Path, "TestGame-log.damaged-*");
+            if (replayed == null)
+            {
+                Assert.Equal(log, File.ReadAllBytes(Assert.Single(aside)));
+                Assert.True(game.Logged($"UserDefault set {Journal} aside as "));
+            }
+            else
+                Assert.Empty(aside);
+        }
+
+        Assert.False(File.Exists(Journal));
+        using (Start())
+            Assert.Equal(("kept", "written"), (LocalStorage.GetString("kept"), LocalStorage.GetString("after")));
     }
 
     [Theory]
@@ -78,18 +126,42 @@ public sealed class StoreFileTests : IDisposable
         }
 
         using var game = Start();
-        var journal = _data["TestGame-log"];
         using (fault == "in use" ? UserDefault.Connect() : null)
         {
             if (fault == "disk failure")
-                File.CreateSymbolicLink(journal, journal);
+                File.CreateSymbolicLink(Journal, Journal);
 
             Assert.ThrowsAny<IOException>(() => LocalStorage.SetValue("key", "lost"));
         }
 
-        File.Delete(journal);
-        Assert.Equal((StoreFile, "legacy"), (Preferences.GetString("player_prefs_file"), Preferences.GetString("user_prefs_password")));
+        File.Delete(Journal);
+        Assert.Equal(("TestGame", "legacy"), (Preferences.GetString("player_prefs_file"), Preferences.GetString("user_prefs_password")));
         Assert.Equal("kept", LocalStorage.GetString("key"));
+        Assert.Empty(Directory.GetFiles(_data.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_copied_data_folder_opens_its_own_store_and_a_full_path_stored_earlier_is_read_inside_it()
+    {
+        using (Start())
+            LocalStorage.SetValue("where", "original");
+
+        using var copy = new TempFolder();
+        foreach (var file in Directory.GetFiles(_data.Path))
+            File.Copy(file, copy[Path.GetFileName(file)]);
+
+        // What earlier versions stored: the full path of the original's file.
+        var preferences = File.ReadAllText(copy["preferences.json"]);
+        File.WriteAllText(copy["preferences.json"], preferences.Replace("\"TestGame\"", $"\"{StoreFile}\"", StringComparison.Ordinal));
+        using (new TestGame(new TestSetup { DataFolder = copy.Path }))
+        {
+            Assert.Equal("original", LocalStorage.GetString("where"));
+            LocalStorage.SetValue("where", "copy");
+            Assert.Equal("TestGame", Preferences.GetString("player_prefs_file"));
+        }
+
+        using (Start())
+            Assert.Equal("original", LocalStorage.GetString("where"));
     }
 
     [Fact]
@@ -110,6 +182,30 @@ public sealed class StoreFileTests : IDisposable
     }
 
     private TestGame Start() => new(new TestSetup { DataFolder = _data.Path });
+
+    /// <summary>
+    /// The store as a power loss leaves it: "kept" is in the file, and "journal" only in the journal beside it.
+    /// Each call makes a store of its own, so the journal of one call is another file's to the next.
+    /// </summary>
+    private (byte[] File, byte[] Journal) CrashedStore()
+    {
+        using (Start())
+            LocalStorage.SetValue("kept", "kept");
+
+        using var game = Start();
+        using (var database = new LiteDatabase(
+            new ConnectionString { Filename = StoreFile, Password = DeviceInfo.DeviceId, Collation = Collation.Binary }))
+        {
+            // Without its checkpoint at the close, the database leaves its journal as it stands.
+            database.Pragma("CHECKPOINT", 0);
+            database.GetCollection("PlayerPrefs").Upsert(new BsonDocument { ["_id"] = "journal", ["Value"] = "replayed" });
+        }
+
+        var crashed = (File.ReadAllBytes(StoreFile), File.ReadAllBytes(Journal));
+        File.Delete(StoreFile);
+        File.Delete(Journal);
+        return crashed;
+    }
 }
 
 /// <summary>The process that the test above kills: it writes values, and prints each key once its write has returned.</summary>
