@@ -116,6 +116,7 @@ public sealed class StoreFileTests : IDisposable
 
     [Theory]
     [InlineData("in use")]
+    [InlineData("held by another process")]
     [InlineData("disk failure")]
     public void A_file_that_cannot_be_had_right_now_stays_and_so_do_the_preferences(string fault)
     {
@@ -126,15 +127,17 @@ public sealed class StoreFileTests : IDisposable
         }
 
         using var game = Start();
-        using (fault == "in use" ? UserDefault.Connect() : null)
+        using (fault switch { "in use" => UserDefault.Connect(), "held by another process" => Holder(), _ => (IDisposable?)null })
         {
             if (fault == "disk failure")
-                File.CreateSymbolicLink(Journal, Journal);
+                Directory.CreateDirectory(Journal);
 
             Assert.ThrowsAny<IOException>(() => LocalStorage.SetValue("key", "lost"));
         }
 
-        File.Delete(Journal);
+        if (fault == "disk failure")
+            Directory.Delete(Journal);
+
         Assert.Equal(("TestGame", "legacy"), (Preferences.GetString("player_prefs_file"), Preferences.GetString("user_prefs_password")));
         Assert.Equal("kept", LocalStorage.GetString("key"));
         Assert.Empty(Directory.GetFiles(_data.Path, "*.damaged-*"));
@@ -164,6 +167,44 @@ public sealed class StoreFileTests : IDisposable
             Assert.Equal("original", LocalStorage.GetString("where"));
     }
 
+    [DiskTheory]
+    [InlineData("full", "No space left on device")]
+    [InlineData("read-only", "the store can only be read: Read-only file system")]
+    public void A_disk_that_takes_no_writes_fails_each_write_by_its_key_and_keeps_what_was_stored(string disk, string reason)
+    {
+        using var place = new SmallDisk();
+        var setup = new TestSetup { DataFolder = place.Path, Hooks = new() { BeforeSplashScreen = [UserDefault.InitializeAtStartup] } };
+        using (new TestGame(setup))
+            LocalStorage.SetValue("chips", 250, "wallet");
+
+        if (disk == "full")
+            place.Fill();
+        else
+            place.MakeReadOnly();
+
+        using (var game = new TestGame(setup))
+        {
+            Assert.True(game.Logged($"UserDefault can't store 'start_up' in PlayerPrefs: {reason}"));
+            foreach (var change in new Action[] { () => LocalStorage.SetValue("chips", 500, "wallet"), () => LocalStorage.Delete("chips", "wallet") })
+            {
+                var error = Assert.Throws<IOException>(change);
+                Assert.Matches($"^UserDefault can't (store 'chips' in|delete 'chips' from) wallet: {reason}", error.Message);
+                Assert.Equal(250, LocalStorage.GetInt32("chips", "wallet"));
+            }
+        }
+
+        place.Free();
+        place.MakeWritable();
+        using (new TestGame(setup))
+        {
+            Assert.Equal(250, LocalStorage.GetInt32("chips", "wallet"));
+            LocalStorage.SetValue("chips", 500, "wallet");
+        }
+
+        using (new TestGame(setup))
+            Assert.Equal(500, LocalStorage.GetInt32("chips", "wallet"));
+    }
+
     [Fact]
     public void A_killed_process_loses_no_write_that_had_returned()
     {
@@ -182,6 +223,14 @@ public sealed class StoreFileTests : IDisposable
     }
 
     private TestGame Start() => new(new TestSetup { DataFolder = _data.Path });
+
+    /// <summary>Another process with the file open, as the database itself opens it.</summary>
+    private ChildProcess Holder()
+    {
+        var holder = new ChildProcess("dotnet", [typeof(StoreWriter).Assembly.Location, StoreFile, StoreWriter.Hold, Preferences.GetString("user_prefs_password")]);
+        holder.WaitForLine(StoreWriter.Hold);
+        return holder;
+    }
 
     /// <summary>
     /// The store as a power loss leaves it: "kept" is in the file, and "journal" only in the journal beside it.
@@ -211,6 +260,9 @@ public sealed class StoreFileTests : IDisposable
 /// <summary>The process that the test above kills: it writes values, and prints each key once its write has returned.</summary>
 internal static class StoreWriter
 {
+    /// <summary>Instead of writing, holds the file open until it is killed.</summary>
+    public const string Hold = "hold";
+
     private const int MostWrites = 100_000;
 
     /// <summary>Some of the values span several pages of the file.</summary>
@@ -218,6 +270,14 @@ internal static class StoreWriter
 
     private static void Main(string[] args)
     {
+        if (args[1] == Hold)
+        {
+            using var database = new LiteDatabase(new ConnectionString { Filename = args[0], Password = args[2], Collation = Collation.Binary });
+            _ = database.GetCollectionNames().ToList();
+            Console.WriteLine(Hold);
+            Task.Delay(Timeout.Infinite).Wait();
+        }
+
         using var game = new TestGame(new TestSetup { DataFolder = args[0] });
         for (var number = 0; number < MostWrites; number++)
         {

@@ -29,7 +29,7 @@ public sealed class SmallDisk : IDisposable
     /// <summary>Takes every byte that is left.</summary>
     public void Fill()
     {
-        using var filler = new FileStream(this[Filler], FileMode.Append);
+        using var filler = new FileStream(this[Filler], FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 0);
         foreach (var size in new[] { 1 << 16, 1 << 12, 1 })
         {
             var chunk = new byte[size];
@@ -45,7 +45,11 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
-    public void Free() => File.Delete(this[Filler]);
+    public void Free()
+    {
+        if (File.Exists(this[Filler]))
+            File.Delete(this[Filler]);
+    }
 
     public void MakeReadOnly() => Mount("-o", "remount,ro", Path);
 

@@ -25,7 +25,8 @@ public sealed class JsonLinesFile(string fileName)
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         lock (_lock)
         {
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Unbuffered, so that what a failed write left is there to cut off.
+            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             var end = file.Length;
             try
             {

@@ -15,17 +15,10 @@ public static partial class UserDefault
 
     private const int ReadOnlyFileSystem = 30;
 
-    /// <summary>The database's files are made of pages of this size.</summary>
-    private const int PageSize = 8192;
 
     /// <summary>Why the open store takes no changes; null while it takes them.</summary>
     private static string? _readOnlyBecause;
 
-    /// <summary>The file of the open store.</summary>
-    private static string? _path;
-
-    /// <summary>Files that a database of this process whose write failed may still hold, open for good.</summary>
-    private static readonly HashSet<string> Held = [];
 
     /// <summary>
     /// A file that is unusable by itself (wrong password, damaged) is set aside, and a fresh one takes its place.
@@ -53,7 +46,7 @@ public static partial class UserDefault
             Utility.CreateDirectoryIfNecessary(path);
             Log.I("Connect UserDefault : " + path);
             var database = OpenWithJournal(path, password);
-            (_path, _readOnlyBecause) = (path, null);
+            _readOnlyBecause = null;
             Remember(path);
             return database;
         }
@@ -63,7 +56,7 @@ public static partial class UserDefault
             if (CanOnlyRead(error) && File.Exists(path))
             {
                 var database = Open(path, password, readOnly: true);
-                (_path, _readOnlyBecause) = (path, error.Message);
+                _readOnlyBecause = error.Message;
                 Log.W("UserDefault opened {0} read-only", path);
                 return database;
             }
@@ -82,7 +75,7 @@ public static partial class UserDefault
     private static LiteDatabase OpenWithJournal(string path, string password)
     {
         var journal = JournalOf(path);
-        if (!HoldsWrites(journal))
+        if (!StoreDatabase.HoldsWrites(journal))
             return Open(path, password);
 
         if (!File.Exists(path))
@@ -137,43 +130,29 @@ public static partial class UserDefault
 
     private static LiteDatabase Open(string path, string password, bool readOnly = false)
     {
-        // An open that fails may still have written to the file, so a file is read through read-only first, and
-        // one that is set aside holds what it held.
-        if (!readOnly && File.Exists(path) && !HoldsWrites(JournalOf(path)))
+        var journal = JournalOf(path);
+        if (!readOnly && File.Exists(path) && !StoreDatabase.HoldsWrites(journal))
         {
-            if (new FileInfo(path).Length % PageSize != 0)
+            // A journal without writes holds nothing but its key, which the database would take for a new journal's.
+            DeleteFile(journal);
+
+            // An open that fails may still have written to the file, so a file is read through read-only first, and
+            // one that is set aside holds what it held.
+            if (new FileInfo(path).Length % StoreDatabase.PageSize != 0)
                 throw new LiteException(0, "The file is cut short: it ends inside a page.");
 
             Open(path, password, readOnly: true).Dispose();
         }
 
-        LiteDatabase? database = null;
+        var database = StoreDatabase.Open(path, journal, password, readOnly);
         try
         {
-            // The database lets a second opener in, and the two would ruin the file. Asking for it alone fails instead.
-            if (File.Exists(path) && !Held.Contains(path))
-                File.OpenHandle(path, FileMode.Open, readOnly ? FileAccess.Read : FileAccess.ReadWrite, FileShare.None).Dispose();
-
-            database = new LiteDatabase(
-                new ConnectionString
-                {
-                    Filename = path,
-                    Password = password,
-                    Connection = ConnectionType.Direct,
-                    Collation = Collation.Binary,
-                    ReadOnly = readOnly,
-                },
-                new BsonMapper { EnumAsInteger = true, MaxDepth = 10, TrimWhitespace = false, EmptyStringToNull = false });
             ReadThrough(database);
             return database;
         }
         catch
         {
-            database?.Dispose();
-
-            // A database that fails while it opens leaves its file handle to the finalizer.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
+            database.Dispose();
             throw;
         }
     }
@@ -213,8 +192,6 @@ public static partial class UserDefault
 
     /// <summary>The database's name for the journal of a file.</summary>
     private static string JournalOf(string path) => $"{Path.ChangeExtension(path, null)}-log{Path.GetExtension(path)}";
-
-    private static bool HoldsWrites(string journal) => File.Exists(journal) && new FileInfo(journal).Length > 0;
 
     private static bool BlamesTheFile(Exception error) => error.GetBaseException()
         is EndOfStreamException or not (IOException or UnauthorizedAccessException or OutOfMemoryException);

@@ -98,17 +98,14 @@ public static partial class UserDefault
         if (_readOnlyBecause != null)
             return;
 
-        // A database whose write failed has closed itself, but may keep its file open for the rest of the run.
-        if (_path != null)
-            Held.Add(_path);
-
         try
         {
             _liteDatabase?.Dispose();
         }
         catch (Exception)
         {
-            // Closing it again fails the same way; the caller hears of the first failure.
+            // A database whose write failed has closed itself, and closing it again fails the same way; its files are
+            // closed all the same, and the caller hears of the first failure.
         }
 
         _liteDatabase = null;
