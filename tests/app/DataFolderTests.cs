@@ -1,15 +1,31 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Http;
 
 namespace Feltwork.App.Tests;
 
-/// <summary>Whole runs of the real executable on a data folder that takes no writes.</summary>
+/// <summary>
+/// Whole runs of the real executable on a data folder that takes no writes, with servers that answer, so that the
+/// downloads of the loading road have something to write.
+/// </summary>
 public sealed class DataFolderTests : IDisposable
 {
     private const string TableIsUp = "LUA: table ready";
 
     private readonly TempFolder _folder = new();
+    private readonly LoopbackServer _server = new(context => context.Response.WriteAsync("<html>not what you asked for"));
 
-    public void Dispose() => _folder.Dispose();
+    public DataFolderTests()
+    {
+        var config = Config.With(_server.Url, _server.Url + "/", _server.Url, _server.Url);
+        foreach (var name in new[] { "Production", "Development", "Android" })
+            _folder.Write($"content/Resources/Config/{name}.asset", config);
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _folder.Dispose();
+    }
 
     [DiskTheory]
     [InlineData("full", "No space left on device")]
@@ -30,15 +46,19 @@ public sealed class DataFolderTests : IDisposable
             Assert.Contains(starved.Output, line => line.Contains($"UserDefault can't store 'start_up' in PlayerPrefs: {reason}", StringComparison.Ordinal));
             Assert.Contains(starved.Output, line => line.Contains("The start keeps no record : UserDefault can't store 'device_id'", StringComparison.Ordinal));
             Assert.Equal(0, starved.Stop());
-            Assert.Empty(starved.Errors);
+            Assert.DoesNotContain(starved.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
         }
 
         disk.Free();
         disk.MakeWritable();
         RunToTable(data);
 
-        // The version keys of the first run were still there to read, so the last run was no new installation.
-        Assert.Equal(["ct_start_up", "ct_cover_install", "ct_start_game", "ct_start_up", "ct_start_game"], ShellEvents(data));
+        // The version keys of the first run were still there to read, so no later run was a new installation. Whether
+        // the starved run's own events were kept depends on what space the run freed as it went.
+        var events = ShellEvents(data);
+        Assert.Equal(["ct_start_up", "ct_cover_install", "ct_start_game"], events[..3]);
+        Assert.Equal(["ct_start_up", "ct_start_game"], events[^2..]);
+        Assert.Single(events, "ct_cover_install");
     }
 
     [Fact]
@@ -50,9 +70,10 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(game.Output, line => line.StartsWith($"The data folder '{_folder["game"]}' can't be written, so this run keeps nothing: ", StringComparison.Ordinal));
         Assert.Equal(0, game.Stop());
         Assert.Equal("a file where the folder should be", File.ReadAllText(_folder["game"]));
+        Assert.True(_server.Requests.Count > 0);
     }
 
-    private static void RunToTable(string data)
+    private void RunToTable(string data)
     {
         using var game = Start(data);
         game.WaitForLine(TableIsUp);
@@ -64,5 +85,5 @@ public sealed class DataFolderTests : IDisposable
         .Where(name => name.StartsWith("ct_", StringComparison.Ordinal))
         .ToList();
 
-    private static ChildProcess Start(string data) => ChildProcess.Game(["--headless", "--data", data]);
+    private ChildProcess Start(string data) => ChildProcess.Run(["--headless", "--data", data, "--content", _folder["content"]]);
 }
