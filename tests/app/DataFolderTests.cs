@@ -44,7 +44,7 @@ public sealed class DataFolderTests : IDisposable
         {
             starved.WaitForLine(TableIsUp);
             Assert.Contains(starved.Output, line => line.Contains($"UserDefault can't store 'start_up' in PlayerPrefs: {reason}", StringComparison.Ordinal));
-            Assert.Contains(starved.Output, line => line.Contains("The start keeps no record : UserDefault can't store 'device_id'", StringComparison.Ordinal));
+            Assert.Contains(starved.Output, line => line.Contains("The shell keeps no record : UserDefault can't store 'device_id'", StringComparison.Ordinal));
             Assert.Equal(0, starved.Stop());
             Assert.DoesNotContain(starved.Errors, line => !line.StartsWith("Building", StringComparison.Ordinal));
         }

@@ -205,6 +205,26 @@ public sealed class StoreFileTests : IDisposable
             Assert.Equal(500, LocalStorage.GetInt32("chips", "wallet"));
     }
 
+    [DiskFact]
+    public void A_first_start_on_a_full_disk_leaves_no_half_made_file_behind()
+    {
+        using var place = new SmallDisk();
+        var setup = new TestSetup { DataFolder = place.Path, Hooks = new() { BeforeSplashScreen = [UserDefault.InitializeAtStartup] } };
+        place.Fill();
+        using (var game = new TestGame(setup))
+        {
+            Assert.True(game.Logged("UserDefault can't store 'start_up' in PlayerPrefs: No space left on device"));
+            Assert.Empty(Directory.GetFiles(place.Path, "TestGame*"));
+        }
+
+        place.Free();
+        using (new TestGame(setup))
+            LocalStorage.SetValue("chips", 250);
+
+        using (new TestGame(setup))
+            Assert.Equal(250, LocalStorage.GetInt32("chips"));
+    }
+
     [Fact]
     public void A_killed_process_loses_no_write_that_had_returned()
     {

@@ -41,6 +41,7 @@ public static partial class UserDefault
     private static LiteDatabase Attempt(string path)
     {
         var password = Preferences.HasKey(PasswordPreference) ? Preferences.GetString(PasswordPreference) : DeviceInfo.DeviceId;
+        var existed = File.Exists(path);
         try
         {
             Utility.CreateDirectoryIfNecessary(path);
@@ -61,7 +62,13 @@ public static partial class UserDefault
                 return database;
             }
 
-            if (BlamesTheFile(error))
+            if (!existed)
+            {
+                // A new file that could not be made whole, on a full disk say, holds nothing.
+                DeleteFile(path);
+                DeleteFile(JournalOf(path));
+            }
+            else if (BlamesTheFile(error))
                 Discard(path, error.Message);
 
             throw;

@@ -4,8 +4,8 @@ using LiteDB;
 namespace Feltwork.Games;
 
 /// <summary>
-/// The shell's own records in the store. A store that can't be read or written costs the record, not the start:
-/// the failure is logged and the start goes on.
+/// The shell's own records in the store. A store that can't be read or written costs the record, not the run: the
+/// failure is logged and the shell goes on.
 /// </summary>
 internal static class Records
 {
@@ -18,7 +18,7 @@ internal static class Records
         }
         catch (Exception error) when (IsStoreFailure(error))
         {
-            Log.W("The start reads no record of '{0}' : {1}", key, error.Message);
+            Log.W("The shell reads no record of '{0}' : {1}", key, error.Message);
             return unread;
         }
     }
@@ -31,7 +31,7 @@ internal static class Records
         }
         catch (Exception error) when (IsStoreFailure(error))
         {
-            Log.W("The start keeps no record : " + error.Message);
+            Log.W("The shell keeps no record : " + error.Message);
         }
     }
 
