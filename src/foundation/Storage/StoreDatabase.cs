@@ -25,9 +25,9 @@ internal sealed class StoreDatabase : LiteDatabase
         FileStream? file = null, log = null;
         try
         {
-            file = readOnly ? Durable(path, FileMode.Open, FileAccess.Read) : Durable(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
-            log = !readOnly ? Durable(journal, FileMode.OpenOrCreate, FileAccess.ReadWrite)
-                : File.Exists(journal) ? Durable(journal, FileMode.Open, FileAccess.Read) : null;
+            file = readOnly ? Opened(path, FileMode.Open, FileAccess.Read) : Opened(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+            log = !readOnly ? Opened(journal, FileMode.OpenOrCreate, FileAccess.ReadWrite)
+                : File.Exists(journal) ? Opened(journal, FileMode.Open, FileAccess.Read) : null;
             var engine = new LiteEngine(new EngineSettings
             {
                 DataStream = file,
@@ -74,16 +74,7 @@ internal sealed class StoreDatabase : LiteDatabase
             File.Delete(written);
     }
 
-    /// <summary>
-    /// Alone for writing, shared for reading. The database flushes through the stream that it is given, and a flush
-    /// of the store reaches the disk.
-    /// </summary>
-    private static FileStream Durable(string path, FileMode mode, FileAccess access) =>
-        new DurableStream(path, mode, access, access == FileAccess.Read ? FileShare.Read : FileShare.None);
-
-    private sealed class DurableStream(string path, FileMode mode, FileAccess access, FileShare share)
-        : FileStream(path, mode, access, share, bufferSize: 0)
-    {
-        public override void Flush() => Flush(flushToDisk: true);
-    }
+    /// <summary>Alone for writing, shared for reading; buffered as the database buffers files of its own.</summary>
+    private static FileStream Opened(string path, FileMode mode, FileAccess access) =>
+        new(path, mode, access, access == FileAccess.Read ? FileShare.Read : FileShare.None, bufferSize: PageSize);
 }

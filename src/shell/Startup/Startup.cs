@@ -105,7 +105,8 @@ public sealed partial class Startup : Component
     private static void RecordVersion()
     {
         Analytics.Track("ct_start_up");
-        if (Records.Read("version_code", () => LocalStorage.GetInt64("version_code", -1), -1) != AppInfo.VersionCode)
+        // A store that can't be read says nothing of an earlier version, so it makes no installation.
+        if (Records.Read("version_code", () => LocalStorage.GetInt64("version_code", -1), AppInfo.VersionCode) != AppInfo.VersionCode)
         {
             Analytics.Track("ct_cover_install", new()
             {
