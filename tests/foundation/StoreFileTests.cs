@@ -77,6 +77,7 @@ public sealed class StoreFileTests : IDisposable
     [InlineData("zero-filled", null)]
     [InlineData("first page damaged", null)]
     [InlineData("another file's", null)]
+    [InlineData("whole, over a file that is whole only with it", "replayed")]
     public void A_journal_is_replayed_only_when_it_is_whole_and_the_files_own(string journal, string? replayed)
     {
         var (file, log) = CrashedStore();
@@ -90,6 +91,11 @@ public sealed class StoreFileTests : IDisposable
                 break;
             case "another file's":
                 (_, log) = CrashedStore();
+                break;
+            case "whole, over a file that is whole only with it":
+                // As a run that ended in the middle of a checkpoint leaves it: a page that the journal rewrites is
+                // half copied into the file.
+                new Random(1).NextBytes(file.AsSpan(3 * 8192, 8192));
                 break;
         }
 

@@ -95,7 +95,7 @@ public static partial class UserDefault
         try
         {
             File.Copy(path, copy, overwrite: true);
-            var created = CreatedAt(copy, password);
+            var created = CreatedAlone(copy, password);
             File.Copy(journal, JournalOf(copy), overwrite: true);
             Replay(copy, password, created);
             File.Move(copy, path, overwrite: true);
@@ -115,21 +115,33 @@ public static partial class UserDefault
         return Open(path, password);
     }
 
+    /// <param name="created">When the file was made, as it says itself; null when it can't say.</param>
     /// <exception cref="LiteException">The journal is another file's, or doesn't replay whole.</exception>
-    private static void Replay(string path, string password, DateTime created)
+    private static void Replay(string path, string password, DateTime? created)
     {
         using var database = Open(path, password);
-        if (CreatedAt(database) != created)
+        if (created != null && CreatedAt(database) != created)
             throw new LiteException(0, "The journal belongs to another file.");
 
         database.Checkpoint();
         ReadThrough(database);
     }
 
-    private static DateTime CreatedAt(string path, string password)
+    /// <summary>
+    /// Asks only the file's header: a run that ended in the middle of a checkpoint leaves a file that is whole only
+    /// with its journal.
+    /// </summary>
+    private static DateTime? CreatedAlone(string path, string password)
     {
-        using var database = Open(path, password);
-        return CreatedAt(database);
+        try
+        {
+            using var database = StoreDatabase.Open(path, JournalOf(path), password, readOnly: true);
+            return CreatedAt(database);
+        }
+        catch (Exception error) when (BlamesTheFile(error))
+        {
+            return null;
+        }
     }
 
     private static DateTime CreatedAt(LiteDatabase database) =>
