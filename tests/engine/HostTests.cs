@@ -113,4 +113,18 @@ public class HostTests
         Assert.Contains("preferences.json is damaged", Assert.Single(game.TakeErrors()));
         Assert.Equal("{ \"name\": ", File.ReadAllText(data["preferences.json.damaged"]));
     }
+
+    [DiskFact]
+    public void Damaged_preferences_on_a_disk_that_can_only_be_read_stay_and_the_run_goes_on_without_them()
+    {
+        using var disk = new SmallDisk();
+        File.WriteAllText(disk["preferences.json"], "{ \"name\": ");
+        disk.MakeReadOnly();
+        using var game = new TestGame(new TestSetup { DataFolder = disk.Path });
+        Assert.Contains("preferences.json is damaged and stays where it is (Read-only file system", Assert.Single(game.TakeErrors()));
+
+        Preferences.SetString("name", "for this run");
+        Assert.Equal("for this run", Preferences.GetString("name"));
+        Assert.Equal("{ \"name\": ", File.ReadAllText(disk["preferences.json"]));
+    }
 }

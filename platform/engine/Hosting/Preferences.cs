@@ -57,8 +57,17 @@ public static class Preferences
         catch (JsonException error)
         {
             var copy = FilePath + ".damaged";
-            File.Move(FilePath, copy, overwrite: true);
-            EngineLog.Error($"{FilePath} is damaged and was moved to {copy}: {error.Message}");
+            try
+            {
+                File.Move(FilePath, copy, overwrite: true);
+                EngineLog.Error($"{FilePath} is damaged and was moved to {copy}: {error.Message}");
+            }
+            catch (Exception moving) when (moving is IOException or UnauthorizedAccessException)
+            {
+                // A folder that can't be written keeps the file as it is; it is read as empty all the same.
+                EngineLog.Error($"{FilePath} is damaged and stays where it is ({moving.Message}): {error.Message}");
+            }
+
             return [];
         }
     }

@@ -15,10 +15,8 @@ public static partial class UserDefault
 
     private const int ReadOnlyFileSystem = 30;
 
-
     /// <summary>Why the open store takes no changes; null while it takes them.</summary>
     private static string? _readOnlyBecause;
-
 
     /// <summary>
     /// A file that is unusable by itself (wrong password, damaged) is set aside, and a fresh one takes its place.
