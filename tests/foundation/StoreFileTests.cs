@@ -120,6 +120,29 @@ public sealed class StoreFileTests : IDisposable
             Assert.Equal(("kept", "written"), (LocalStorage.GetString("kept"), LocalStorage.GetString("after")));
     }
 
+    [Fact]
+    public void A_journal_with_a_damaged_page_costs_at_most_its_own_writes_and_never_a_later_one()
+    {
+        // The damage reads differently under each journal's key, so the same damage is tried on several.
+        for (var round = 0; round < 5; round++)
+        {
+            var (file, log) = CrashedStore();
+            new Random(round).NextBytes(log.AsSpan(8192, 8192));
+            File.WriteAllBytes(StoreFile, file);
+            File.WriteAllBytes(Journal, log);
+            using (Start())
+            {
+                Assert.Equal("kept", LocalStorage.GetString("kept"));
+                LocalStorage.SetValue("after", "written");
+            }
+
+            using (Start())
+                Assert.Equal(("kept", "written"), (LocalStorage.GetString("kept"), LocalStorage.GetString("after")));
+
+            File.Delete(StoreFile);
+        }
+    }
+
     [Theory]
     [InlineData("in use")]
     [InlineData("held by another process")]
