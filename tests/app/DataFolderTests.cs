@@ -62,6 +62,24 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_journal_that_a_power_loss_left_zero_filled_is_set_aside_and_the_store_keeps_what_it_had()
+    {
+        var data = _folder["game"];
+        RunToTable(data);
+        File.WriteAllBytes(Path.Combine(data, "Feltwork-log"), new byte[4 * 8192]);
+
+        using (var game = Start(data))
+        {
+            game.WaitForLine(TableIsUp);
+            Assert.Contains(game.Output, line => line.Contains($"UserDefault set {Path.Combine(data, "Feltwork-log")} aside as ", StringComparison.Ordinal));
+            Assert.Equal(0, game.Stop());
+        }
+
+        Assert.Single(Directory.GetFiles(data, "Feltwork-log.damaged-*"));
+        Assert.Equal(["ct_start_up", "ct_cover_install", "ct_start_game", "ct_start_up", "ct_start_game"], ShellEvents(data));
+    }
+
+    [Fact]
     public void The_table_comes_up_on_a_data_folder_that_is_not_a_folder_and_says_that_nothing_is_kept()
     {
         _folder.Write("game", "a file where the folder should be");
