@@ -87,11 +87,11 @@ public class HostTests
     }
 
     [Fact]
-    public void Preferences_outlive_the_run_and_a_failed_write_changes_nothing()
+    public void Preferences_outlive_the_run_and_one_that_the_disk_refuses_lasts_for_the_run()
     {
         using var data = new TempFolder();
         var setup = new TestSetup { DataFolder = data.Path };
-        using (new TestGame(setup))
+        using (var first = new TestGame(setup))
         {
             Preferences.SetString("name", " 玩家 ");
             Preferences.SetInt("seat", -3);
@@ -99,10 +99,12 @@ public class HostTests
             Preferences.Delete("gone");
 
             Directory.CreateDirectory(data["preferences.json.new"]);
-            Assert.Throws<UnauthorizedAccessException>(() => Preferences.SetInt("seat", 4));
-            Assert.Equal(-3, Preferences.GetInt("seat"));
+            Preferences.SetInt("seat", 4);
+            Assert.Equal(4, Preferences.GetInt("seat"));
+            Assert.True(first.Logged($"Can't save {data["preferences.json"]}, so the change lasts for this run only: "));
         }
 
+        Directory.Delete(data["preferences.json.new"]);
         using (new TestGame(setup))
             Assert.Equal((" 玩家 ", -3, 9), (Preferences.GetString("name"), Preferences.GetInt("seat"), Preferences.GetInt("gone", 9)));
 
@@ -110,5 +112,19 @@ public class HostTests
         using var game = new TestGame(setup);
         Assert.Contains("preferences.json is damaged", Assert.Single(game.TakeErrors()));
         Assert.Equal("{ \"name\": ", File.ReadAllText(data["preferences.json.damaged"]));
+    }
+
+    [DiskFact]
+    public void Damaged_preferences_on_a_disk_that_can_only_be_read_stay_and_the_run_goes_on_without_them()
+    {
+        using var disk = new SmallDisk();
+        File.WriteAllText(disk["preferences.json"], "{ \"name\": ");
+        disk.MakeReadOnly();
+        using var game = new TestGame(new TestSetup { DataFolder = disk.Path });
+        Assert.Contains("preferences.json is damaged and stays where it is (Read-only file system", Assert.Single(game.TakeErrors()));
+
+        Preferences.SetString("name", "for this run");
+        Assert.Equal("for this run", Preferences.GetString("name"));
+        Assert.Equal("{ \"name\": ", File.ReadAllText(disk["preferences.json"]));
     }
 }

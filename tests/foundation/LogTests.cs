@@ -107,7 +107,7 @@ public class LogTests
     }
 
     [Fact]
-    public void An_uncaught_exception_is_logged_and_a_failed_configuration_leaves_the_log_silent()
+    public void An_uncaught_exception_is_logged_and_a_log_folder_that_cannot_be_made_costs_only_the_file()
     {
         using (var game = Start(new TestSetup()))
         {
@@ -119,8 +119,10 @@ public class LogTests
         using var data = new TempFolder();
         data.Write("data", "a file where the folder should be");
         using var blocked = Start(new TestSetup { DataFolder = data.Path });
-        Log.E("unheard");
-        Assert.StartsWith("IOException", Assert.Single(blocked.TakeErrors()));
+        Log.E("still heard");
+        Assert.Equal(["- still heard  "], blocked.TakeErrors());
+        Assert.True(blocked.Logged($"Can't write the log file {Log.FileName}, so the log of this run is only on the console: "));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(data["data"]));
     }
 
     private static TestSetup Uploading(string url) => new()

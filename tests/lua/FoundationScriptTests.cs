@@ -33,6 +33,26 @@ public sealed class FoundationScriptTests : IDisposable
         Assert.True(UserDefault.GetBsonValue("notes")!.IsDocument);
     }
 
+    [DiskFact]
+    public void A_scripts_write_to_a_full_disk_fails_with_the_key_and_the_reason_and_what_was_stored_stays()
+    {
+        using var disk = new SmallDisk();
+        using (var first = new ScriptedGame(encipher: false, [], disk.Path, ("Application", "return {}")))
+            first.Run("Host.Core.Common.Storage.LocalStorage.SetValue('chips', 250)");
+
+        disk.Fill();
+        using var full = new ScriptedGame(encipher: false, [], disk.Path, ("Application", "return {}"));
+        var outcome = full.Run("""
+            local S = Host.Core.Common.Storage.LocalStorage
+            local saved, error = pcall(S.SetValue, "chips", 500)
+            return saved, error, S.GetInt32("chips")
+            """);
+
+        Assert.Equal(false, outcome[0]);
+        Assert.Contains("UserDefault can't store 'chips' in PlayerPrefs: No space left on device", (string)outcome[1]!);
+        Assert.Equal(250, Assert.IsType<int>(outcome[2]));
+    }
+
     [Fact]
     public void A_scripts_wait_passes_the_run_count_to_its_function_and_to_chained_ones()
     {

@@ -20,6 +20,13 @@ public sealed class ScriptedGame : IDisposable
 
     /// <param name="files">Further content by its path, such as templates.</param>
     public ScriptedGame(bool encipher, (string Path, string Text)[] files, params (string Module, string Source)[] scripts)
+        : this(encipher, files, dataFolder: null, scripts)
+    {
+    }
+
+    /// <param name="dataFolder">A data folder that outlives the game; by default one of its own.</param>
+    public ScriptedGame(
+        bool encipher, (string Path, string Text)[] files, string? dataFolder, params (string Module, string Source)[] scripts)
     {
         var sources = scripts.Select(script => script.Module == "application_version"
                 ? ("Assets/application_version.lua", script.Source)
@@ -31,7 +38,7 @@ public sealed class ScriptedGame : IDisposable
 
         sources.Add(("Bundles.json", $$"""{ "version": 1, "encipherScripts": {{(encipher ? "true" : "false")}} }"""));
         Content = new TestContent([.. sources]);
-        Game = new TestGame(new TestSetup { Content = Content });
+        Game = new TestGame(new TestSetup { Content = Content, DataFolder = dataFolder });
         LuaEngine.ExposedTypes = ScriptTypes.All;
     }
 

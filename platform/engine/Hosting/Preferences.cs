@@ -4,7 +4,10 @@ using System.Text.Json;
 
 namespace Feltwork.Engine;
 
-/// <summary>The player's few small settings. Every change is on disk before its call returns.</summary>
+/// <summary>
+/// The player's few small settings. Every change is on disk before its call returns, or, where the disk can't take
+/// it, lasts for this run only, with a warning: a setting is never worth stopping the game for.
+/// </summary>
 public static class Preferences
 {
     private static Dictionary<string, string> _values = [];
@@ -54,16 +57,32 @@ public static class Preferences
         catch (JsonException error)
         {
             var copy = FilePath + ".damaged";
-            File.Move(FilePath, copy, overwrite: true);
-            EngineLog.Error($"{FilePath} is damaged and was moved to {copy}: {error.Message}");
+            try
+            {
+                File.Move(FilePath, copy, overwrite: true);
+                EngineLog.Error($"{FilePath} is damaged and was moved to {copy}: {error.Message}");
+            }
+            catch (Exception moving) when (moving is IOException or UnauthorizedAccessException)
+            {
+                // A folder that can't be written keeps the file as it is; it is read as empty all the same.
+                EngineLog.Error($"{FilePath} is damaged and stays where it is ({moving.Message}): {error.Message}");
+            }
+
             return [];
         }
     }
 
-    /// <summary>When the write fails, the caller gets the error and both file and memory keep the old values.</summary>
+    /// <summary>When the write fails, the file keeps the old values, and the next write that works saves them all.</summary>
     private static void Save(Dictionary<string, string> values)
     {
-        AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(values)));
         _values = values;
+        try
+        {
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(values)));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Can't save {FilePath}, so the change lasts for this run only: {error.Message}");
+        }
     }
 }

@@ -12,7 +12,7 @@ public sealed class JsonLinesFile(string fileName)
 
     public string FilePath => Path.Combine(Application.Folders.Persistent, fileName);
 
-    /// <summary>Each record is on disk, on a line of its own, when this returns.</summary>
+    /// <summary>Each record is on disk, on a line of its own, when this returns. A write that fails adds nothing.</summary>
     public void Append(IEnumerable<object> records)
     {
         var text = new StringBuilder();
@@ -25,9 +25,20 @@ public sealed class JsonLinesFile(string fileName)
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         lock (_lock)
         {
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
+            // Unbuffered, so that what a failed write left is there to cut off.
+            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var end = file.Length;
+            try
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            catch (IOException)
+            {
+                // Half a line would run into the next record. Cutting it off frees the space that it took.
+                file.SetLength(end);
+                throw;
+            }
         }
     }
 

@@ -52,9 +52,12 @@ public static partial class Log
         var rules = new LoggingConfiguration(_factory);
 
         Route(rules, buildLevel, new EngineLogAppender { Name = "console", Layout = DeviceInfo.Debug ? FullLine : ShortLine });
-        CreateDirectoryIfNecessary(fileName);
-        EngineLog.Info("Log Directory : " + fileName);
-        Route(rules, buildLevel, RollingFile(fileName));
+        if (MakeFolderFor(fileName))
+        {
+            EngineLog.Info("Log Directory : " + fileName);
+            Route(rules, buildLevel, RollingFile(fileName));
+        }
+
         RouteUploads(rules, buildLevel, deviceId);
 
         _factory.Configuration = rules;
@@ -83,6 +86,21 @@ public static partial class Log
     }
 
     public static void CreateDirectoryIfNecessary(string path) => Utility.CreateDirectoryIfNecessary(path);
+
+    /// <summary>A log folder that can't be made costs the file, not the console or the uploads.</summary>
+    private static bool MakeFolderFor(string fileName)
+    {
+        try
+        {
+            CreateDirectoryIfNecessary(fileName);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Can't write the log file {fileName}, so the log of this run is only on the console: {error.Message}");
+            return false;
+        }
+    }
 
     private static FileTarget RollingFile(string fileName) => new("file")
     {

@@ -1,6 +1,3 @@
-using Core.Common.Crypto;
-using Core.Common.Device;
-using Core.Common.Utilities;
 using Core.Debugging;
 using LiteDB;
 
@@ -10,39 +7,29 @@ public static partial class UserDefault
 {
     private const string FilePreference = "player_prefs_file";
 
-    // Only ever read: an earlier version kept its password here.
-    private const string PasswordPreference = "user_prefs_password";
-
     private static LiteDatabase? _liteDatabase;
-
-    /// <summary>Opened on first use. After <see cref="Dispose"/> it stays closed for the rest of the run.</summary>
-    public static LiteDatabase Database => _liteDatabase ??= Connect();
+    private static bool _disposed;
 
     /// <summary>
-    /// A file that is itself unusable (wrong password, damaged) is deleted, and a fresh one takes its place.
-    /// When the file is in use, or the disk or permissions fail, the open fails and nothing is deleted.
+    /// Opened on first use. A store that failed to open, or whose last write failed, is opened again at the next use.
+    /// After <see cref="Dispose"/> it stays closed for the rest of the run.
     /// </summary>
-    public static LiteDatabase Connect(string? filename = null)
-    {
-        try
-        {
-            return Attempt(string.IsNullOrWhiteSpace(filename) ? Filename() : filename);
-        }
-        catch (Exception error) when (BlamesTheFile(error))
-        {
-            return Attempt(Filename(Md5.Hash(Guid.NewGuid().ToString())));
-        }
-    }
+    public static LiteDatabase Database =>
+        _liteDatabase ??= _disposed ? throw new ObjectDisposedException(nameof(UserDefault), "The store is closed.") : Connect();
 
-    /// <summary>The file last opened, while it exists; else that name, or the product's, in the data folder.</summary>
+    /// <summary>
+    /// The file last opened, while it is in the data folder; else that name, or the product's, in the data folder.
+    /// The preference holds the file's name alone, so a data folder that is copied or restored elsewhere opens its own.
+    /// </summary>
     public static string Filename(string? filename = null)
     {
-        var remembered = Preferences.GetString(FilePreference);
-        if (File.Exists(remembered))
-            return remembered;
+        var folder = Folder;
 
-        var folders = Application.Folders;
-        var folder = Directory.Exists(folders.Persistent) ? folders.Persistent : folders.Temporary;
+        // Earlier versions kept the full path; its name is what counts.
+        var remembered = Path.GetFileName(Preferences.GetString(FilePreference));
+        if (remembered != "" && File.Exists(Path.Combine(folder, remembered)))
+            return $"{folder}/{remembered}";
+
         return $"{folder}/{(string.IsNullOrWhiteSpace(filename) ? Application.Product.Name : filename)}";
     }
 
@@ -64,78 +51,31 @@ public static partial class UserDefault
     }
 
     /// <summary>Empties <see cref="ApplicationTemporary"/> and closes the store.</summary>
+    /// <remarks>A store that can't be emptied or opened is still closed for good.</remarks>
     public static bool Dispose()
     {
-        DeleteAll(ApplicationTemporary);
-        Database.Dispose();
+        try
+        {
+            DeleteAll(ApplicationTemporary);
+        }
+        finally
+        {
+            _disposed = true;
+            _liteDatabase?.Dispose();
+        }
+
         return true;
     }
 
-    private static LiteDatabase Attempt(string path)
+    private static string Folder
     {
-        LiteDatabase? database = null;
-        try
+        get
         {
-            Utility.CreateDirectoryIfNecessary(path);
-            var password = Preferences.HasKey(PasswordPreference)
-                ? Preferences.GetString(PasswordPreference)
-                : DeviceInfo.DeviceId;
-            Log.I("Connect UserDefault : " + path);
-
-            database = Open(path, password);
-            ReadThrough(database);
-            Preferences.SetString(FilePreference, path);
-            return database;
-        }
-        catch (Exception error)
-        {
-            Log.W("UserDefault Connect Error {0} : {1}", path, error.Message);
-            database?.Dispose();
-
-            // A database that fails while it opens leaves its file handle to the finalizer.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            if (BlamesTheFile(error))
-                Discard(path);
-
-            throw;
+            var folders = Application.Folders;
+            return Directory.Exists(folders.Persistent) ? folders.Persistent : folders.Temporary;
         }
     }
 
-    private static LiteDatabase Open(string path, string password)
-    {
-        // The database lets a second opener in, and the two would ruin the file. Asking for it alone fails instead.
-        if (File.Exists(path))
-            File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
-
-        return new LiteDatabase(
-            new ConnectionString
-            {
-                Filename = path,
-                Password = password,
-                Connection = ConnectionType.Direct,
-                Collation = Collation.Binary,
-            },
-            new BsonMapper { EnumAsInteger = true, MaxDepth = 10, TrimWhitespace = false, EmptyStringToNull = false });
-    }
-
-    /// <summary>Opening reads only the header. Damage further in would otherwise fail every run from now on.</summary>
-    private static void ReadThrough(LiteDatabase database)
-    {
-        foreach (var name in database.GetCollectionNames())
-            _ = database.GetCollection(name).FindAll().Count();
-    }
-
-    private static void Discard(string path)
-    {
-        Preferences.Delete(PasswordPreference);
-        Preferences.Delete(FilePreference);
-        DeleteFile(path);
-
-        // The database's journal: left behind, it would be replayed into the next file of this name.
-        DeleteFile($"{Path.ChangeExtension(path, null)}-log{Path.GetExtension(path)}");
-    }
-
-    private static bool BlamesTheFile(Exception error) => error.GetBaseException()
-        is EndOfStreamException or not (IOException or UnauthorizedAccessException or OutOfMemoryException);
+    /// <summary>Remembers the file for the next run by its name, which is looked for in the data folder.</summary>
+    private static void Remember(string path) => Preferences.SetString(FilePreference, Path.GetFileName(path));
 }

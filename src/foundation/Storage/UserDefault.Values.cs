@@ -89,6 +89,8 @@ public static partial class UserDefault
     private static void _SetValue(string key, BsonValue? value, string? name)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Durable(Collection(name).Upsert(new Prefs { Key = key, Value = value ?? BsonValue.Null, ChangeTime = Time.Now }));
+        Change(
+            $"store '{key}' in {Group(name)}",
+            () => Collection(name).Upsert(new Prefs { Key = key, Value = value ?? BsonValue.Null, ChangeTime = Time.Now }));
     }
 }

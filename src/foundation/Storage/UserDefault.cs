@@ -17,10 +17,18 @@ public static partial class UserDefault
 
     private const string Letters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
+    /// <summary>Records the start. A store that can't take it is logged, and the start goes on without it.</summary>
     public static void InitializeAtStartup()
     {
         Log.I(" ======================================= Initialize UserDefault ======================================= ");
-        SetValue("start_up", new BsonValue(Time.Now.ToString(CultureInfo.InvariantCulture)));
+        try
+        {
+            SetValue("start_up", new BsonValue(Time.Now.ToString(CultureInfo.InvariantCulture)));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or LiteException)
+        {
+            Log.W(error.Message);
+        }
     }
 
     /// <summary>The name under which a collection is stored. Stored files rely on this mapping.</summary>
@@ -32,17 +40,20 @@ public static partial class UserDefault
 
     public static bool Exists(string key, string? name = null) => Find(key, name) != null;
 
-    public static bool Delete(string key, string? name = null) => Durable(Collection(name).Delete(key));
+    public static bool Delete(string key, string? name = null) =>
+        Change($"delete '{key}' from {Group(name)}", () => Collection(name).Delete(key));
 
     /// <summary>A blank name empties every collection.</summary>
     /// <returns>How many documents went; -1 for a blank name when there is no collection.</returns>
     public static int DeleteAll(string? name = null)
     {
         var stored = string.IsNullOrWhiteSpace(name) ? GetCollectionNames() : [Group(name)];
-        return stored is [] ? -1 : Durable(stored.Sum(collection => Database.GetCollection(collection).DeleteAll()));
+        return stored is []
+            ? -1
+            : Change($"empty {string.Join(", ", stored)}", () => stored.Sum(collection => Database.GetCollection(collection).DeleteAll()));
     }
 
-    public static bool DropCollection(string? name) => Durable(Database.DropCollection(Group(name)));
+    public static bool DropCollection(string? name) => Change($"drop {Group(name)}", () => Database.DropCollection(Group(name)));
 
     public static bool CollectionExists(string? name) => Database.CollectionExists(Group(name));
 
@@ -56,11 +67,48 @@ public static partial class UserDefault
 
     private static Prefs? Find(string key, string? name) => Collection(name).FindById(key);
 
-    /// <summary>The database commits on a thread of its own; a checkpoint waits until that has reached the file.</summary>
-    private static T Durable<T>(T outcome)
+    /// <summary>
+    /// Makes one change, which is in the file when this returns. A change that fails leaves the file as it was and
+    /// names what it was; the database is then of no further use, so the next use of the store opens the file again.
+    /// </summary>
+    /// <exception cref="IOException">The change could not be made, with the reason.</exception>
+    private static T Change<T>(string what, Func<T> change)
     {
-        Database.Checkpoint();
-        return outcome;
+        try
+        {
+            _ = Database;
+            if (_readOnlyBecause != null)
+                throw new IOException($"the store can only be read: {_readOnlyBecause}");
+
+            var outcome = change();
+
+            // The database commits on a thread of its own; a checkpoint waits until that has reached the file.
+            Database.Checkpoint();
+            return outcome;
+        }
+        catch (Exception error) when (!_disposed && error is not ArgumentException)
+        {
+            Forget();
+            throw new IOException($"UserDefault can't {what}: {error.Message}", error);
+        }
+    }
+
+    private static void Forget()
+    {
+        if (_readOnlyBecause != null)
+            return;
+
+        try
+        {
+            _liteDatabase?.Dispose();
+        }
+        catch (Exception)
+        {
+            // A database whose write failed has closed itself, and closing it again fails the same way; its files are
+            // closed all the same, and the caller hears of the first failure.
+        }
+
+        _liteDatabase = null;
     }
 
     public sealed class Prefs

@@ -45,8 +45,8 @@ public sealed class Loading : Component
             return true;
 
         var now = Time.Now;
-        var startGame = LocalStorage.GetValue<DateTime>("start_game_time");
-        var checkedAt = LocalStorage.GetValue<DateTime>("check_update_time");
+        var startGame = Records.Read("start_game_time", () => LocalStorage.GetValue<DateTime>("start_game_time"), default);
+        var checkedAt = Records.Read("check_update_time", () => LocalStorage.GetValue<DateTime>("check_update_time"), default);
         var sinceStart = (now - startGame).TotalSeconds;
         Log.I("Start Up Time : {0}  differ : {1}", startGame, sinceStart);
         if (sinceStart < RecentStartSeconds)
@@ -205,7 +205,7 @@ public sealed class Loading : Component
         if (!Downloads.OfflineMode && version.IsDone && version.CheckAssets && IsCheckUpdate())
         {
             Log.D("Check Update ... ");
-            LocalStorage.SetValue("check_update_time", Time.Now);
+            Records.Write(() => LocalStorage.SetValue("check_update_time", Time.Now));
             yield return CheckUpdate();
         }
     }

@@ -19,7 +19,7 @@ public sealed class StartGame : Component
         Log.I("Screen Size : {0} x {1}", Screen.Width, Screen.Height);
 
         // Written first, so that a start that fails in the scripts still counts as a recent start.
-        LocalStorage.SetValue("start_game_time", Time.Now);
+        Records.Write(() => LocalStorage.SetValue("start_game_time", Time.Now));
         yield return LuaEngine.InitializeAsync(LaunchModule);
         Analytics.Track("ct_start_game");
         EventManager.EmitEvent("start_game");

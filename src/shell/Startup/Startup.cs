@@ -105,19 +105,23 @@ public sealed partial class Startup : Component
     private static void RecordVersion()
     {
         Analytics.Track("ct_start_up");
-        if (LocalStorage.GetInt64("version_code", -1) != AppInfo.VersionCode)
+        // A store that can't be read says nothing of an earlier version, so it makes no installation.
+        if (Records.Read("version_code", () => LocalStorage.GetInt64("version_code", -1), AppInfo.VersionCode) != AppInfo.VersionCode)
         {
             Analytics.Track("ct_cover_install", new()
             {
-                ["previous_version"] = LocalStorage.GetString("full_version", null, ""),
+                ["previous_version"] = Records.Read("full_version", () => LocalStorage.GetString("full_version", null, ""), ""),
             });
         }
 
-        LocalStorage.SetValue("device_id", DeviceInfo.DeviceId);
-        LocalStorage.SetValue("version", AppInfo.Version);
-        LocalStorage.SetValue("full_version", AppInfo.FullVersion);
-        LocalStorage.SetValue("version_code", AppInfo.VersionCode);
-        LocalStorage.SetValue("build_code", AppInfo.BuildCode);
+        Records.Write(() =>
+        {
+            LocalStorage.SetValue("device_id", DeviceInfo.DeviceId);
+            LocalStorage.SetValue("version", AppInfo.Version);
+            LocalStorage.SetValue("full_version", AppInfo.FullVersion);
+            LocalStorage.SetValue("version_code", AppInfo.VersionCode);
+            LocalStorage.SetValue("build_code", AppInfo.BuildCode);
+        });
     }
 
     /// <summary>The installed content is unusable: the player can only confirm, which ends the run.</summary>
@@ -133,7 +137,7 @@ public sealed partial class Startup : Component
 
     private static void OnQuit()
     {
-        UserDefault.Dispose();
+        Records.Write(() => UserDefault.Dispose());
         EventManager.DisposeAll();
         Analytics.Flush();
     }
