@@ -8,27 +8,31 @@ namespace Games.Zevov.Poker;
 /// For each rank it lists the ways to split that hand between hole and board, and takes the best. Each
 /// may assume that no stronger hand can be made.
 /// </summary>
-internal readonly struct OmahaCards(CardSet hole, CardSet board)
+internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
 {
-    private readonly uint _hole = hole.Ranks;
+    private readonly uint _hole = hole.Once;
     private readonly uint _holePairs = hole.Twice;
-    private readonly uint _board = board.Ranks;
+    private readonly uint _board = board.Once;
     private readonly uint _boardPairs = board.Twice;
     private readonly uint _boardThree = board.Thrice;
 
-    public ulong Score()
+    public static ulong Score(CardSet hole, CardSet board)
     {
-        var sets = BestSets();
+        var cards = new OmahaCards(RankCounts.Of(hole), RankCounts.Of(board));
         if (board.SuitWith(3) is >= 0 and var suit && BitOperations.PopCount(hole.InSuit(suit)) >= 2)
         {
             var (own, shared) = (hole.InSuit(suit), board.InSuit(suit));
             return Straight(own, shared) is > 0 and var suited
                 ? Scores.StraightFlush(suited)
-                : Math.Max(sets, Scores.Flush(Highest(own, 2) | Highest(shared, 3)));
+                : Math.Max(cards.BestSets(), Scores.Flush(Highest(own, 2) | Highest(shared, 3)));
         }
 
-        return Straight(_hole, _board) is > 0 and var straight ? Math.Max(sets, Scores.Straight(straight)) : sets;
+        return cards.ScoreWithoutFlush();
     }
+
+    /// <summary>The score where the hole and the board can't make a flush together.</summary>
+    public ulong ScoreWithoutFlush() =>
+        Straight(_hole, _board) is > 0 and var straight ? Math.Max(BestSets(), Scores.Straight(straight)) : BestSets();
 
     /// <summary>Ranks that both sides hold can go to either, so two and three within the run are enough.</summary>
     private static uint Straight(uint own, uint shared)

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Games.Zevov.Poker;
+
+/// <summary>
+/// Every completion of the board for a few open hands, in shares that workers count on their own. Where no hand
+/// can make a flush, a completion's scores depend on its ranks alone, so each multiset of ranks is scored once and
+/// counted as often as the deck can deal it without a flush. The completions that could make one are dealt card by
+/// card, each level keeping the cards dealt so far. Counts are exactly those of going through every board.
+/// </summary>
+public sealed partial class Deal : IDisposable
+{
+    private const int Ranks = 13;
+    private const int Suits = 4;
+    private const ulong SuitRanks = (1 << Ranks) - 1;
+
+    // A share of boards starts with this many cards chosen: small enough to be cancelled soon, many enough to spread.
+    private const int PrefixLength = 2;
+
+    // What a rank class costs, against one board.
+    private const int RankClassCost = 4;
+
+    private readonly NativeArray<OpenHand> _hands;
+    private readonly NativeArray<DealShare> _shares;
+    private readonly ulong _deck;
+    private readonly int _cardsToDeal;
+
+    // For each suit, the fewest of its cards that a completion must bring for some hand to hold a flush.
+    private readonly int[] _flushNeeds = new int[Suits];
+
+    private Deal(OpenHand[] hands, ulong deck, int cardsToDeal)
+    {
+        (_deck, _cardsToDeal) = (deck, cardsToDeal);
+        for (var suit = 0; suit < Suits; suit++)
+            _flushNeeds[suit] = hands.Min(hand => hand.FlushNeed(suit));
+
+        _hands = new NativeArray<OpenHand>(hands);
+        _shares = new NativeArray<DealShare>([.. MakeShares().OrderByDescending(share => share.Size)]);
+    }
+
+    public int ShareCount => _shares.Length;
+
+    /// <param name="knownCards">Each hand's hole cards, then the board.</param>
+    /// <param name="deck">What is left to deal from: valid codes and none of the known ones.</param>
+    /// <returns>Null where a hand is not regular (see <see cref="OpenHand.IsRegular"/>): those take the plain search.</returns>
+    public static Deal? Of(PokerGameType gameType, IEnumerable<byte[]> knownCards, ReadOnlySpan<byte> deck, int cardsToDeal)
+    {
+        OpenHand[] hands = [.. knownCards.Select(known => new OpenHand(gameType, known, cardsToDeal))];
+        return hands.Length > 0 && Array.TrueForAll(hands, hand => hand.IsRegular)
+            ? new Deal(hands, CardSet.Of(deck).Bits, cardsToDeal)
+            : null;
+    }
+
+    /// <summary>Counts one share into the tally. Any thread.</summary>
+    internal void Count<TTally>(int share, ref TTally tally) where TTally : IDealTally, allows ref struct
+    {
+        Span<ulong> scores = stackalloc ulong[_hands.Length];
+        var piece = _shares[share];
+        if (piece.IsRankClasses)
+            CountRankClasses(piece.FirstRank, scores, ref tally);
+        else if (piece.PrefixCount == _cardsToDeal)
+            ScoreBoard(new CardSet(piece.Prefix), scores, ref tally);
+        else
+            DealBoards(piece, piece.PrefixCount, piece.Prefix, piece.Above, scores, ref tally);
+    }
+
+    public void Dispose()
+    {
+        _hands.Dispose();
+        _shares.Dispose();
+    }
+
+    private static ulong InSuit(ulong cards, int suit) => cards >> (16 * suit) & SuitRanks;
+
+    private List<DealShare> MakeShares()
+    {
+        List<DealShare> shares = [];
+        if (_flushNeeds.Min() <= 0)
+        {
+            // Some hand holds a flush whatever comes, so ranks alone never tell.
+            AddBoards(shares, _deck, _cardsToDeal, 0);
+            return shares;
+        }
+
+        AddRankClasses(shares);
+        for (var suit = 0; suit < Suits; suit++)
+        {
+            var (suited, others) = (_deck & SuitRanks << (16 * suit), _deck & ~(SuitRanks << (16 * suit)));
+            for (var count = _flushNeeds[suit]; count <= _cardsToDeal; count++)
+                AddBoards(shares, suited, count, others);
+        }
+
+        return shares;
+    }
+
+    private void AddRankClasses(List<DealShare> shares)
+    {
+        if (_cardsToDeal == 0)
+        {
+            shares.Add(new DealShare(true, -1, 0, 0, 0, 0, 0, 0, 1));
+            return;
+        }
+
+        var ranks = (uint)(InSuit(_deck, 0) | InSuit(_deck, 1) | InSuit(_deck, 2) | InSuit(_deck, 3));
+        for (; ranks != 0; ranks &= ranks - 1)
+        {
+            var rank = BitOperations.TrailingZeroCount(ranks);
+            var classes = CombinationIterator.CombinationCount(Ranks - rank + _cardsToDeal - 2, _cardsToDeal - 1);
+            shares.Add(new DealShare(true, rank, 0, 0, 0, 0, 0, 0, classes * RankClassCost));
+        }
+    }
+
+    /// <summary>Adds the boards with exactly <paramref name="firstCount"/> cards from the first set, a share for each start.</summary>
+    private void AddBoards(List<DealShare> shares, ulong first, int firstCount, ulong others)
+    {
+        var parts = new DealShare(false, -1, first, firstCount, others, 0, 0, ulong.MaxValue, 0);
+        AddStarts(shares, parts, Math.Min(PrefixLength, _cardsToDeal));
+    }
+
+    private void AddStarts(List<DealShare> shares, DealShare start, int length)
+    {
+        if (start.PrefixCount == length)
+        {
+            if (BoardsAfter(start) is > 0 and var size)
+                shares.Add(start with { Size = size });
+
+            return;
+        }
+
+        for (var candidates = start.Candidates(start.PrefixCount, start.Above); candidates != 0; candidates &= candidates - 1)
+        {
+            var card = DealShare.Lowest(candidates);
+            AddStarts(
+                shares,
+                start with { Prefix = start.Prefix | card, PrefixCount = start.PrefixCount + 1, Above = DealShare.AboveOf(card) },
+                length);
+        }
+    }
+
+    private long BoardsAfter(DealShare start)
+    {
+        var (level, firstCount) = (start.PrefixCount, start.FirstCount);
+        var firstWays = level < firstCount
+            ? CombinationIterator.CombinationCount(BitOperations.PopCount(start.FirstCards & start.Above), firstCount - level)
+            : 1;
+        var others = level <= firstCount ? start.OtherCards : start.OtherCards & start.Above;
+        return firstWays * CombinationIterator.CombinationCount(BitOperations.PopCount(others), _cardsToDeal - Math.Max(level, firstCount));
+    }
+}
