@@ -45,7 +45,8 @@ internal static class PokerBenchmarks
     {
         foreach (var table in Tables)
         {
-            CompareWinRates(report, table);
+            CompareWinRates(report, table, "heads-up", table.HeadsUp, table.HeadsUpBar);
+            CompareWinRates(report, table, "six seats", table.SixSeats, bar: null);
             CompareRankChances(report, table);
         }
 
@@ -59,9 +60,9 @@ internal static class PokerBenchmarks
             .Select(card => CardHelper.CreateCard((byte)("dchs".IndexOf(card[1]) + 1), (byte)("23456789TJQKA".IndexOf(card[0]) + 2))),
     ];
 
-    private static void CompareWinRates(Report report, PokerTable table)
+    private static void CompareWinRates(Report report, PokerTable table, string seats, string cards, double? bar)
     {
-        var hands = table.HeadsUp.Split('|').Select(Cards).ToArray();
+        var hands = cards.Split('|').Select(Cards).ToArray();
         using var players = new NativeArray<PlayerInfo>([.. hands.Select((hand, i) => new PlayerInfo(i, new CardList(hand)))]);
         using NativeArray<byte> board = new(0), deck = DeckWithout(table.Game, [.. hands.SelectMany(hand => hand)]);
         using NativeArray<int> wins = new(hands.Length), ties = new(hands.Length);
@@ -78,8 +79,11 @@ internal static class PokerBenchmarks
             Deal = deal,
         };
 
-        var what = $"{table.Name} heads-up, all {job.TotalSamples:N0} boards, one thread";
-        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), table.HeadsUpBar);
+        var what = $"{table.Name} {seats}, all {job.TotalSamples:N0} boards, one thread";
+        var oneThread = OnOneThread(job, job.Shares);
+        Compare(report, what, oneThread, PlainSeconds(job with { PlainOnly = true }), bar);
+        var allCores = Measure.Seconds(() => Jobs.Schedule(job, job.Shares, Math.Max(1, job.Shares / 60)).Complete());
+        report.Note($"{table.Name} {seats}, all cores, ms", allCores * 1000);
     }
 
     private static void CompareRankChances(Report report, PokerTable table)

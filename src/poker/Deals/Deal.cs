@@ -6,13 +6,17 @@ namespace Games.Zevov.Poker;
 /// Every completion of the board for a few open hands, in shares that workers count on their own. Where no hand
 /// can make a flush, a completion's scores depend on its ranks alone, so each multiset of ranks is scored once and
 /// counted as often as the deck can deal it without a flush. The completions that could make one are dealt card by
-/// card, each level keeping the cards dealt so far. Counts are exactly those of going through every board.
+/// card in that suit, each level keeping the cards dealt so far, and by their ranks alone in the others, which can't
+/// make a flush then. Counts are exactly those of going through every board.
 /// </summary>
 public sealed partial class Deal : IDisposable
 {
     private const int Ranks = 13;
     private const int Suits = 4;
     private const ulong SuitRanks = (1 << Ranks) - 1;
+
+    // The Twos of all suits.
+    private const ulong RankColumn = 0x0001_0001_0001_0001;
 
     // A share of boards starts with this many cards chosen: small enough to be cancelled soon, many enough to spread.
     private const int PrefixLength = 2;
@@ -58,8 +62,6 @@ public sealed partial class Deal : IDisposable
         var piece = _shares[share];
         if (piece.IsRankClasses)
             CountRankClasses(piece.FirstRank, scores, ref tally);
-        else if (piece.PrefixCount == _cardsToDeal)
-            ScoreBoard(new CardSet(piece.Prefix), scores, ref tally);
         else
             DealBoards(piece, piece.PrefixCount, piece.Prefix, piece.Above, scores, ref tally);
     }
@@ -72,22 +74,35 @@ public sealed partial class Deal : IDisposable
 
     private static ulong InSuit(ulong cards, int suit) => cards >> (16 * suit) & SuitRanks;
 
+    /// <summary>The cards above the single card <paramref name="bit"/>.</summary>
+    private static ulong AboveOf(ulong bit) => 0UL - (bit << 1);
+
+    private static ulong Lowest(ulong cards) => cards & (0UL - cards);
+
+    private static ulong SuitOf(int suit) => SuitRanks << (16 * suit);
+
+    /// <summary>How many multisets of so many ranks there are at most.</summary>
+    private static long RankMultisets(int count) => CombinationIterator.CombinationCount(Ranks + count - 1, count);
+
     private List<DealShare> MakeShares()
     {
         List<DealShare> shares = [];
-        if (_flushNeeds.Min() <= 0)
+
+        // Two suits can't both come near a flush, as each would need three of the five board cards.
+        if (Array.FindIndex(_flushNeeds, need => need <= 0) is >= 0 and var certain)
         {
-            // Some hand holds a flush whatever comes, so ranks alone never tell.
-            AddBoards(shares, _deck, _cardsToDeal, 0);
+            // Some hand holds a flush whatever comes, so only its suit's cards tell.
+            for (var count = 0; count <= _cardsToDeal; count++)
+                AddBoards(shares, certain, count);
+
             return shares;
         }
 
         AddRankClasses(shares);
         for (var suit = 0; suit < Suits; suit++)
         {
-            var (suited, others) = (_deck & SuitRanks << (16 * suit), _deck & ~(SuitRanks << (16 * suit)));
             for (var count = _flushNeeds[suit]; count <= _cardsToDeal; count++)
-                AddBoards(shares, suited, count, others);
+                AddBoards(shares, suit, count);
         }
 
         return shares;
@@ -110,40 +125,33 @@ public sealed partial class Deal : IDisposable
         }
     }
 
-    /// <summary>Adds the boards with exactly <paramref name="firstCount"/> cards from the first set, a share for each start.</summary>
-    private void AddBoards(List<DealShare> shares, ulong first, int firstCount, ulong others)
+    /// <summary>Adds the boards with exactly <paramref name="count"/> cards of the suit, a share for each start.</summary>
+    private void AddBoards(List<DealShare> shares, int suit, int count)
     {
-        var parts = new DealShare(false, -1, first, firstCount, others, 0, 0, ulong.MaxValue, 0);
-        AddStarts(shares, parts, Math.Min(PrefixLength, _cardsToDeal));
+        var (suited, others) = (_deck & SuitOf(suit), _deck & ~SuitOf(suit));
+        if (BitOperations.PopCount(suited) >= count)
+            AddStarts(shares, new DealShare(false, -1, suited, count, others, 0, 0, ulong.MaxValue, 0), Math.Min(PrefixLength, count));
     }
 
     private void AddStarts(List<DealShare> shares, DealShare start, int length)
     {
         if (start.PrefixCount == length)
         {
-            if (BoardsAfter(start) is > 0 and var size)
-                shares.Add(start with { Size = size });
+            var suited = CombinationIterator.CombinationCount(
+                BitOperations.PopCount(start.Suited & start.Above), start.SuitedCount - start.PrefixCount);
+            if (suited > 0)
+                shares.Add(start with { Size = suited * RankMultisets(_cardsToDeal - start.SuitedCount) });
 
             return;
         }
 
-        for (var candidates = start.Candidates(start.PrefixCount, start.Above); candidates != 0; candidates &= candidates - 1)
+        for (var candidates = start.Suited & start.Above; candidates != 0; candidates &= candidates - 1)
         {
-            var card = DealShare.Lowest(candidates);
+            var card = Lowest(candidates);
             AddStarts(
                 shares,
-                start with { Prefix = start.Prefix | card, PrefixCount = start.PrefixCount + 1, Above = DealShare.AboveOf(card) },
+                start with { Prefix = start.Prefix | card, PrefixCount = start.PrefixCount + 1, Above = AboveOf(card) },
                 length);
         }
-    }
-
-    private long BoardsAfter(DealShare start)
-    {
-        var (level, firstCount) = (start.PrefixCount, start.FirstCount);
-        var firstWays = level < firstCount
-            ? CombinationIterator.CombinationCount(BitOperations.PopCount(start.FirstCards & start.Above), firstCount - level)
-            : 1;
-        var others = level <= firstCount ? start.OtherCards : start.OtherCards & start.Above;
-        return firstWays * CombinationIterator.CombinationCount(BitOperations.PopCount(others), _cardsToDeal - Math.Max(level, firstCount));
     }
 }
