@@ -11,15 +11,18 @@ public class DealTests
     [Fact]
     public void Wins_ties_and_ranks_are_those_of_every_board_scored_one_by_one()
     {
-        // Known cards come from one suit about half the time, so that flushes and their draws are common.
+        // Known cards come from one suit about half the time, so that flushes and their draws are common. The first
+        // seat may hold a card too few or too many: in hold'em and short deck that still makes a hand or none at all.
         var deals =
             from game in Gen.Int[0, 2].Select(type => (PokerGameType)type)
             from seats in Gen.Int[1, 6]
             from boardCount in Gen.Int[0, 5]
+            from odd in Gen.Int[-1, 1].Select(change => game == Omaha ? 0 : change)
             from deck in Gen.Shuffle(Cards.Deck(game == ShortDeck))
             from favourite in Gen.Int[1, Suits]
             from picks in Gen.Bool.Array[30]
-            select new Table(game, seats, boardCount, Pick(deck, favourite, picks, seats * HoleCards(game) + boardCount));
+            let holes = Enumerable.Range(0, seats).Select(seat => HoleCards(game) + (seat == 0 ? odd : 0)).ToArray()
+            select new Table(game, holes, boardCount, Pick(deck, favourite, picks, holes.Sum() + boardCount));
 
         deals.Sample(table => table.JobCounts() == table.BoardByBoard(), iter: 100, threads: 1, print: table => table.ToString());
     }
@@ -32,7 +35,8 @@ public class DealTests
     {
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
-        var counts = new Table(game, 2, 0, [.. Cards.Of(hands).Select(card => (byte)card)]).JobCounts(cancelled.Token, plainOnly);
+        var holes = Enumerable.Repeat(HoleCards(game), 2).ToArray();
+        var counts = new Table(game, holes, 0, [.. Cards.Of(hands).Select(card => (byte)card)]).JobCounts(cancelled.Token, plainOnly);
 
         Assert.All(counts.Wins.Concat(counts.Ties).Concat(counts.Ranks), count => Assert.Equal(0, count));
     }
@@ -58,13 +62,15 @@ public class DealTests
     }
 
     /// <param name="Known">Each seat's hole cards, then the board.</param>
-    private sealed record Table(PokerGameType Game, int Seats, int BoardCount, byte[] Known)
+    private sealed record Table(PokerGameType Game, int[] HoleCounts, int BoardCount, byte[] Known)
     {
+        private int Seats => HoleCounts.Length;
+
         private int CardsToDeal => 5 - BoardCount;
 
         private byte[] Board => Known[^BoardCount..];
 
-        private byte[][] Hands => [.. Known[..^BoardCount].Chunk(HoleCards(Game))];
+        private byte[][] Hands => [.. HoleCounts.Select((count, seat) => Known.Skip(HoleCounts[..seat].Sum()).Take(count).ToArray())];
 
         public Counts JobCounts(CancellationToken cancellation = default, bool plainOnly = false)
         {
@@ -118,11 +124,12 @@ public class DealTests
                 for (var seat = 0; seat < Seats; seat++)
                     scores[seat] = CardsToDeal <= 2 ? Plain(hands[seat], dealt) : open[seat].Score(CardSet.Of(dealt));
 
+                // A hand alone in ranking nothing wins nothing, as the plain count has it.
                 var best = scores.Max();
                 var winners = scores.Count(score => score == best);
                 for (var seat = 0; seat < Seats; seat++)
                 {
-                    if (scores[seat] == best)
+                    if (scores[seat] == best && (winners > 1 || best > 0))
                         (winners == 1 ? counts.Wins : counts.Ties)[seat]++;
                 }
 

@@ -64,7 +64,6 @@ public class FastPathTests
     [InlineData(ZevovHoldem, "As Ks As", 4)]
     [InlineData(ZevovHoldem, "As 0x4F", 5)]
     [InlineData(ZevovHoldem, "As 0x52", 5)]
-    [InlineData(ZevovHoldem, "As Ks Qs", 5)]
     [InlineData(ShortDeck, "As 5s", 5)]
     [InlineData(Omaha, "As Ks", 5)]
     [InlineData((PokerGameType)3, "As Ks", 5)]

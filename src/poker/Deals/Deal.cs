@@ -18,6 +18,9 @@ public sealed partial class Deal : IDisposable
     // The Twos of all suits.
     private const ulong RankColumn = 0x0001_0001_0001_0001;
 
+    // The scores of one completion are kept on the stack.
+    private const int MostHands = 32;
+
     // A share of boards starts with this many cards chosen: small enough to be cancelled soon, many enough to spread.
     private const int PrefixLength = 2;
 
@@ -46,11 +49,14 @@ public sealed partial class Deal : IDisposable
 
     /// <param name="knownCards">Each hand's hole cards, then the board.</param>
     /// <param name="deck">What is left to deal from: valid codes and none of the known ones.</param>
-    /// <returns>Null where a hand is not regular (see <see cref="OpenHand.IsRegular"/>): those take the plain search.</returns>
+    /// <returns>
+    /// Null where a hand is not regular (see <see cref="OpenHand.IsRegular"/>) or there are more than 32: those take
+    /// the plain search.
+    /// </returns>
     public static Deal? Of(PokerGameType gameType, IEnumerable<byte[]> knownCards, ReadOnlySpan<byte> deck, int cardsToDeal)
     {
         OpenHand[] hands = [.. knownCards.Select(known => new OpenHand(gameType, known, cardsToDeal))];
-        return hands.Length > 0 && Array.TrueForAll(hands, hand => hand.IsRegular)
+        return hands.Length is > 0 and <= MostHands && Array.TrueForAll(hands, hand => hand.IsRegular)
             ? new Deal(hands, CardSet.Of(deck).Bits, cardsToDeal)
             : null;
     }
