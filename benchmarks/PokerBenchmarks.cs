@@ -3,13 +3,21 @@ using Games.Zevov.Poker;
 namespace Feltwork.Benchmarks;
 
 /// <summary>
-/// The real jobs on one thread, heads-up and for one player with no board, against the plain search and against the
-/// times of the fastest exact calculators that we know of (on this machine, one thread: 3.3 ms for the heads-up
-/// hold'em enumeration below, 9.1 and 103 ms for rank chances in hold'em and Omaha). Then each kind of request
-/// through <see cref="PokerEvaluator"/>, counted in polls.
+/// The real jobs on one thread with no board, heads-up, for six seats and for one player's rank chances, against the
+/// plain search and against the times of the fastest exact calculators that we know of (on this machine, one thread:
+/// 3.3 ms for the heads-up hold'em enumeration below, 9.1 and 103 ms for rank chances in hold'em and Omaha). Where
+/// there is no such figure, the bar is one poll: so long, the work would be in time even on one core. Then each kind
+/// of request through <see cref="PokerEvaluator"/>, counted in polls.
 /// </summary>
 internal static class PokerBenchmarks
 {
+    private const double OnePoll = 16;
+
+    // Fifteen times what the fast path before this one made of the heads-up hold'em enumeration, against the plain
+    // search; the other ratios are held to about what it made of every job.
+    private const double HeadsUpHoldemRatio = 15 * 373;
+    private const double Ratio = 600;
+
     // How much of the plain search is timed; the rest is reckoned from it, as every share takes as long.
     private const int PlainSlice = 64;
 
@@ -22,31 +30,34 @@ internal static class PokerBenchmarks
             "As Ah|7d 2c|Kh Qh|Jc Tc|9s 8s|6d 5d",
             "As Ks",
             HeadsUpBar: 3.3,
-            RankChancesBar: 9.1),
+            RankChancesBar: 9.1,
+            HeadsUpRatio: HeadsUpHoldemRatio),
         new(
             "Omaha",
             PokerGameType.Omaha,
             "As Ks Th 9c|Qd Qc 7d 6h",
             "As Ks Th 9c|Qd Qc 7d 6h|Ah Kh 2s 3s|Jd Td 4c 5c|8h 7h 2d 3d|Jc 9d 6s 5h",
             "As Ks Th 9c",
-            HeadsUpBar: null,
-            RankChancesBar: 103),
+            HeadsUpBar: OnePoll,
+            RankChancesBar: 103,
+            HeadsUpRatio: Ratio),
         new(
             "short deck",
             PokerGameType.ShortDeck,
             "As Ah|7d 6c",
             "As Ah|7d 6c|Kh Qh|Jc Tc|9s 8s|6d 7s",
             "As Ks",
-            HeadsUpBar: null,
-            RankChancesBar: null),
+            HeadsUpBar: OnePoll,
+            RankChancesBar: OnePoll,
+            HeadsUpRatio: Ratio),
     ];
 
     public static void Run(Report report)
     {
         foreach (var table in Tables)
         {
-            CompareWinRates(report, table, "heads-up", table.HeadsUp, table.HeadsUpBar);
-            CompareWinRates(report, table, "six seats", table.SixSeats, bar: null);
+            CompareWinRates(report, table, "heads-up", table.HeadsUp, table.HeadsUpBar, table.HeadsUpRatio);
+            CompareWinRates(report, table, "six seats", table.SixSeats, OnePoll, Ratio);
             CompareRankChances(report, table);
         }
 
@@ -60,7 +71,7 @@ internal static class PokerBenchmarks
             .Select(card => CardHelper.CreateCard((byte)("dchs".IndexOf(card[1]) + 1), (byte)("23456789TJQKA".IndexOf(card[0]) + 2))),
     ];
 
-    private static void CompareWinRates(Report report, PokerTable table, string seats, string cards, double? bar)
+    private static void CompareWinRates(Report report, PokerTable table, string seats, string cards, double bar, double ratio)
     {
         var hands = cards.Split('|').Select(Cards).ToArray();
         using var players = new NativeArray<PlayerInfo>([.. hands.Select((hand, i) => new PlayerInfo(i, new CardList(hand)))]);
@@ -80,10 +91,7 @@ internal static class PokerBenchmarks
         };
 
         var what = $"{table.Name} {seats}, all {job.TotalSamples:N0} boards, one thread";
-        var oneThread = OnOneThread(job, job.Shares);
-        Compare(report, what, oneThread, PlainSeconds(job with { PlainOnly = true }), bar);
-        var allCores = Measure.Seconds(() => Jobs.Schedule(job, job.Shares, Math.Max(1, job.Shares / 60)).Complete());
-        report.Note($"{table.Name} {seats}, all cores, ms", allCores * 1000);
+        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), bar, ratio);
     }
 
     private static void CompareRankChances(Report report, PokerTable table)
@@ -103,18 +111,13 @@ internal static class PokerBenchmarks
         };
 
         var what = $"{table.Name} rank chances with no board, one thread";
-        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), table.RankChancesBar);
+        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), table.RankChancesBar, Ratio);
     }
 
-    private static void Compare(Report report, string what, double fast, double plain, double? bar)
+    private static void Compare(Report report, string what, double fast, double plain, double bar, double ratio)
     {
-        if (bar is { } milliseconds)
-            report.AtMost($"{what}, ms", fast * 1000, milliseconds);
-        else
-            report.Note($"{what}, ms", fast * 1000);
-
-        report.Note($"{what}, plain search, ms", plain * 1000);
-        report.AtLeast($"{what}, plain / fast", plain / fast, 1000);
+        report.AtMost($"{what}, ms", fast * 1000, bar);
+        report.AtLeast("  the plain search's time against it", plain / fast, ratio);
     }
 
     private static double OnOneThread<T>(T job, int count) where T : struct, IParallelJob =>
@@ -142,12 +145,14 @@ internal static class PokerBenchmarks
 }
 
 /// <param name="HeadsUp">Two hands, apart by a bar; <paramref name="SixSeats"/> likewise.</param>
-/// <param name="HeadsUpBar">The most milliseconds allowed, where there is a figure to match.</param>
+/// <param name="HeadsUpBar">The most milliseconds allowed on one thread; <paramref name="RankChancesBar"/> likewise.</param>
+/// <param name="HeadsUpRatio">How many times as fast as the plain search the heads-up enumeration must be at least.</param>
 internal sealed record PokerTable(
     string Name,
     PokerGameType Game,
     string HeadsUp,
     string SixSeats,
     string RankChances,
-    double? HeadsUpBar,
-    double? RankChancesBar);
+    double HeadsUpBar,
+    double RankChancesBar,
+    double HeadsUpRatio);

@@ -42,7 +42,7 @@ public ref struct CombinationIterator
     }
 
     /// <summary>Shares small enough for a cancelled job to end soon even on the plain search.</summary>
-    public static int SharesOf(long combinations) => (int)Math.Clamp(combinations / 200, 1, 4096);
+    public static int SharesOf(long combinations) => (int)Math.Clamp(combinations / 64, 1, 1 << 16);
 
     public bool GetNextCombination(scoped Span<byte> output)
     {
