@@ -28,12 +28,15 @@ internal static class PokerPolls
 
             var hand = Ints(table.RankChances);
             var sixSeats = Seats(table.SixSeats);
-            var flop = Ints(table.Game == PokerGameType.Omaha ? "Js 2d 8c" : "Js 9d 8c");
+            // In none of the hands, and in the short deck too.
+            var flop = Ints("Js 7c 8c");
+            var seats = table.SixSeats.Split('|');
             (string What, Action Request)[] requests =
             [
                 ("rank chances with no board", () => evaluator.CalculationAsync(hand, [])),
-                ("heads-up win rates with no board", () => evaluator.WinRateCalculationAsync(Seats(table.HeadsUp), [])),
-                ("six-seat win rates with no board", () => evaluator.WinRateCalculationAsync(sixSeats, [])),
+                .. Enumerable.Range(2, seats.Length - 1).Select(count => ((string, Action))($"win rates, {count} seats, no board", () =>
+                    evaluator.WinRateCalculationAsync(Seats(string.Join('|', seats[..count])), []))),
+                ("win rates, 6 seats, on the flop", () => evaluator.WinRateCalculationAsync(sixSeats, flop)),
                 ("outs on the flop", () => evaluator.SingleCardCalculationAsync(hand, flop, 0)),
             ];
 

@@ -5,6 +5,9 @@ namespace Games.Zevov.Poker;
 /// <summary>One player's chance of ending with each <see cref="HandRank"/>, over every completion of the board.</summary>
 public sealed class PokerProbabilityAsyncCalculator : AsyncCalculator<float[]>
 {
+    /// <summary>The first calculator of the process readies the fast way in the background.</summary>
+    public PokerProbabilityAsyncCalculator() => Deal.WarmUp();
+
     /// <param name="sampleCount">Has no effect.</param>
     /// <param name="batchSize">How many shares of the boards a worker takes at a time.</param>
     public void CalculationAsync(int[] holeCards, int[] communityCards, Evaluator evaluator, int sampleCount, int batchSize)

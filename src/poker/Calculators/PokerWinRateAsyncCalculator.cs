@@ -5,6 +5,9 @@ namespace Games.Zevov.Poker;
 /// <summary>How often each player has the best hand, alone or shared, over every completion of the board.</summary>
 public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int, float>>
 {
+    /// <summary>The first calculator of the process readies the fast way in the background.</summary>
+    public PokerWinRateAsyncCalculator() => Deal.WarmUp();
+
     /// <param name="playersHoleCards">By player id.</param>
     /// <param name="sampleCount">Has no effect.</param>
     public void CalculationAsync(

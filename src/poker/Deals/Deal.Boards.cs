@@ -1,17 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Games.Zevov.Poker;
 
 /// <summary>Completions that could make a flush: its suit card by card, the other suits by rank.</summary>
 public sealed partial class Deal
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DealBoards<TTally>(
         in DealShare share, int level, ulong dealt, ulong above, scoped Span<ulong> scores, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {
         if (level == share.SuitedCount)
         {
-            DealOthers(share, _cardsToDeal - level, 0, dealt, 1, scores, ref tally);
+            DealOthers(share, _cardsToDeal - level, 0, 0, dealt, 1, scores, ref tally);
             return;
         }
 
@@ -26,30 +28,35 @@ public sealed partial class Deal
     /// Deals the cards of the other suits by rank, lowest rank first, so each multiset of ranks once. The cards of a
     /// rank stand for any of that many of its cards, which give the same scores.
     /// </summary>
-    /// <param name="weight">How many deals the cards so far stand for.</param>
+    /// <param name="weight">How many deals the cards of the ranks below <paramref name="lowest"/> stand for.</param>
+    /// <param name="held">The cards of rank <paramref name="lowest"/> dealt so far.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DealOthers<TTally>(
-        in DealShare share, int count, int lowest, ulong dealt, long weight, scoped Span<ulong> scores, ref TTally tally)
+        in DealShare share, int count, int lowest, int held, ulong dealt, long weight, scoped Span<ulong> scores, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {
+        var withLowest = weight * Choose(BitOperations.PopCount(share.Others & RankColumn << lowest), held);
         if (count == 0)
         {
-            ScoreBoard(new CardSet(dealt), weight, scores, ref tally);
+            ScoreBoard(new CardSet(dealt), withLowest, scores, ref tally);
             return;
         }
 
         for (var rank = lowest; rank < Ranks; rank++)
         {
-            var ofRank = share.Others & RankColumn << rank;
-            var left = ofRank & ~dealt;
+            var left = share.Others & RankColumn << rank & ~dealt;
             if (left == 0)
                 continue;
 
-            // Choosing one more of the rank's cards: C(n, h + 1) = C(n, h) (n - h) / (h + 1).
-            var (available, held) = (BitOperations.PopCount(ofRank), BitOperations.PopCount(ofRank & dealt));
-            DealOthers(share, count - 1, rank, dealt | Lowest(left), weight * (available - held) / (held + 1), scores, ref tally);
+            var card = Lowest(left);
+            if (rank == lowest)
+                DealOthers(share, count - 1, rank, held + 1, dealt | card, weight, scores, ref tally);
+            else
+                DealOthers(share, count - 1, rank, 1, dealt | card, withLowest, scores, ref tally);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScoreBoard<TTally>(CardSet dealt, long weight, scoped Span<ulong> scores, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {

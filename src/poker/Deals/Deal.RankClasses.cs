@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Games.Zevov.Poker;
 
 /// <summary>Completions told by their ranks alone, each multiset of ranks once.</summary>
 public sealed partial class Deal
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CountRankClasses<TTally>(int firstRank, scoped Span<ulong> scores, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {
@@ -25,6 +27,7 @@ public sealed partial class Deal
         CountRankClasses(1, firstRank, default(RankCounts).With(firstRank), classes, ref tally);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CountRankClasses<TTally>(int level, int lowest, RankCounts dealt, scoped RankClasses classes, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {
@@ -45,6 +48,7 @@ public sealed partial class Deal
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CountRankClass<TTally>(RankCounts dealt, scoped RankClasses classes, ref TTally tally)
         where TTally : IDealTally, allows ref struct
     {
@@ -63,13 +67,14 @@ public sealed partial class Deal
     /// The deals of these ranks, so many of each as held, that bring no suit up to its flush need. At most one suit
     /// can get there, so those that do are counted suit by suit and taken off.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long WaysWithoutFlush(uint ranks, scoped RankClasses classes)
     {
         long all = 1;
         for (var rest = ranks; rest != 0; rest &= rest - 1)
         {
             var rank = BitOperations.TrailingZeroCount(rest);
-            all *= CombinationIterator.CombinationCount(classes.Available[rank], classes.Held[rank]);
+            all *= Choose(classes.Available[rank], classes.Held[rank]);
         }
 
         for (var suit = 0; suit < Suits; suit++)
@@ -84,6 +89,7 @@ public sealed partial class Deal
     }
 
     /// <summary>The deals that bring at least <paramref name="need"/> cards of the suit whose ranks are <paramref name="inSuit"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long WaysWithSuited(uint ranks, uint inSuit, int need, scoped RankClasses classes)
     {
         // ways[j]: the deals of the ranks so far with j cards of the suit.
@@ -97,8 +103,8 @@ public sealed partial class Deal
             var held = classes.Held[rank];
             var suited = (int)(inSuit >> rank & 1);
             var others = classes.Available[rank] - suited;
-            long without = CombinationIterator.CombinationCount(others, held);
-            var with = suited * CombinationIterator.CombinationCount(others, held - 1);
+            var without = Choose(others, held);
+            var with = suited * Choose(others, held - 1);
             most += suited;
             for (var j = most; j > 0; j--)
                 ways[j] = ways[j] * without + ways[j - 1] * with;

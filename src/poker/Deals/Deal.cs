@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Games.Zevov.Poker;
 
@@ -24,9 +25,6 @@ public sealed partial class Deal : IDisposable
     // A share of boards starts with this many cards chosen: small enough to be cancelled soon, many enough to spread.
     private const int PrefixLength = 2;
 
-    // What a rank class costs, against one board.
-    private const int RankClassCost = 4;
-
     private readonly NativeArray<OpenHand> _hands;
     private readonly NativeArray<DealShare> _shares;
     private readonly ulong _deck;
@@ -42,7 +40,8 @@ public sealed partial class Deal : IDisposable
             _flushNeeds[suit] = hands.Min(hand => hand.FlushNeed(suit));
 
         _hands = new NativeArray<OpenHand>(hands);
-        _shares = new NativeArray<DealShare>([.. MakeShares().OrderByDescending(share => share.Size)]);
+        // Larger shares come first, within the rank classes and within each suit's boards, and all are small.
+        _shares = new NativeArray<DealShare>([.. MakeShares()]);
     }
 
     public int ShareCount => _shares.Length;
@@ -62,6 +61,7 @@ public sealed partial class Deal : IDisposable
     }
 
     /// <summary>Counts one share into the tally. Any thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Count<TTally>(int share, ref TTally tally) where TTally : IDealTally, allows ref struct
     {
         Span<ulong> scores = stackalloc ulong[_hands.Length];
@@ -87,8 +87,17 @@ public sealed partial class Deal : IDisposable
 
     private static ulong SuitOf(int suit) => SuitRanks << (16 * suit);
 
-    /// <summary>How many multisets of so many ranks there are at most.</summary>
-    private static long RankMultisets(int count) => CombinationIterator.CombinationCount(Ranks + count - 1, count);
+    /// <summary>The ways to choose <paramref name="m"/> of <paramref name="n"/> cards of one rank, so both are at most 4.</summary>
+    private static long Choose(int n, int m) => SmallBinomials[n * 5 + m];
+
+    private static ReadOnlySpan<byte> SmallBinomials =>
+    [
+        1, 0, 0, 0, 0,
+        1, 1, 0, 0, 0,
+        1, 2, 1, 0, 0,
+        1, 3, 3, 1, 0,
+        1, 4, 6, 4, 1,
+    ];
 
     private List<DealShare> MakeShares()
     {
@@ -118,17 +127,13 @@ public sealed partial class Deal : IDisposable
     {
         if (_cardsToDeal == 0)
         {
-            shares.Add(new DealShare(true, -1, 0, 0, 0, 0, 0, 0, 1));
+            shares.Add(new DealShare(true, -1, 0, 0, 0, 0, 0, 0));
             return;
         }
 
         var ranks = (uint)(InSuit(_deck, 0) | InSuit(_deck, 1) | InSuit(_deck, 2) | InSuit(_deck, 3));
         for (; ranks != 0; ranks &= ranks - 1)
-        {
-            var rank = BitOperations.TrailingZeroCount(ranks);
-            var classes = CombinationIterator.CombinationCount(Ranks - rank + _cardsToDeal - 2, _cardsToDeal - 1);
-            shares.Add(new DealShare(true, rank, 0, 0, 0, 0, 0, 0, classes * RankClassCost));
-        }
+            shares.Add(new DealShare(true, BitOperations.TrailingZeroCount(ranks), 0, 0, 0, 0, 0, 0));
     }
 
     /// <summary>Adds the boards with exactly <paramref name="count"/> cards of the suit, a share for each start.</summary>
@@ -136,17 +141,16 @@ public sealed partial class Deal : IDisposable
     {
         var (suited, others) = (_deck & SuitOf(suit), _deck & ~SuitOf(suit));
         if (BitOperations.PopCount(suited) >= count)
-            AddStarts(shares, new DealShare(false, -1, suited, count, others, 0, 0, ulong.MaxValue, 0), Math.Min(PrefixLength, count));
+            AddStarts(shares, new DealShare(false, -1, suited, count, others, 0, 0, ulong.MaxValue), Math.Min(PrefixLength, count));
     }
 
     private void AddStarts(List<DealShare> shares, DealShare start, int length)
     {
         if (start.PrefixCount == length)
         {
-            var suited = CombinationIterator.CombinationCount(
-                BitOperations.PopCount(start.Suited & start.Above), start.SuitedCount - start.PrefixCount);
-            if (suited > 0)
-                shares.Add(start with { Size = suited * RankMultisets(_cardsToDeal - start.SuitedCount) });
+            // A start too high in the suit to be followed by enough of its cards has no boards.
+            if (BitOperations.PopCount(start.Suited & start.Above) >= start.SuitedCount - start.PrefixCount)
+                shares.Add(start);
 
             return;
         }

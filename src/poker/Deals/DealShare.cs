@@ -15,5 +15,4 @@ public readonly record struct DealShare(
     ulong Others,
     ulong Prefix,
     int PrefixCount,
-    ulong Above,
-    long Size);
+    ulong Above);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Games.Zevov.Poker;
 
 /// <summary>The completions that each hand wins alone, and those on which it shares the best score.</summary>
@@ -6,6 +8,7 @@ internal readonly ref struct WinTally(Span<long> wins, Span<long> ties) : IDealT
     private readonly Span<long> _wins = wins;
     private readonly Span<long> _ties = ties;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(scoped ReadOnlySpan<ulong> scores, long weight)
     {
         ulong maxScore = 0;

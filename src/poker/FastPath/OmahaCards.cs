@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Games.Zevov.Poker.RankMasks;
 
 namespace Games.Zevov.Poker;
@@ -16,6 +17,7 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
     private readonly uint _boardPairs = board.Twice;
     private readonly uint _boardThree = board.Thrice;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ulong Score(CardSet hole, CardSet board)
     {
         var cards = new OmahaCards(RankCounts.Of(hole), RankCounts.Of(board));
@@ -31,10 +33,12 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
     }
 
     /// <summary>The score where the hole and the board can't make a flush together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong ScoreWithoutFlush() =>
         Straight(_hole, _board) is > 0 and var straight ? Math.Max(BestSets(), Scores.Straight(straight)) : BestSets();
 
     /// <summary>Ranks that both sides hold can go to either, so two and three within the run are enough.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Straight(uint own, uint shared)
     {
         if (BestStraight(own | shared, shortDeck: false) == 0)
@@ -54,6 +58,7 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
     }
 
     /// <summary>The best hand when straights and flushes are left aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong BestSets()
     {
         if (((_holePairs & _board) | (_hole & _boardPairs) | _boardThree) != 0)
@@ -65,10 +70,12 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
         return Scores.HighCard(Highest(_hole, 2) | Highest(_board, 3));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong FourOfAKind() => Math.Max(
         (_holePairs & _boardPairs) is > 0 and var twoAndTwo ? Scores.FourOfAKind(twoAndTwo, _board ^ Highest(twoAndTwo)) : 0,
         (_hole & _boardThree) is > 0 and var oneAndThree ? Scores.FourOfAKind(oneAndThree, _hole ^ oneAndThree) : 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong FullHouse()
     {
         ulong best = 0;
@@ -82,6 +89,7 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong ThreeOfAKind()
     {
         if ((_holePairs & _board) is > 0 and var twoAndOne)
@@ -93,6 +101,7 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
             _boardThree != 0 ? Scores.ThreeOfAKind(_boardThree, _hole) : 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong TwoPair()
     {
         var matched = _hole & _board;
@@ -109,6 +118,7 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong Pair()
     {
         if (_boardPairs != 0)

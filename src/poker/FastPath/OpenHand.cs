@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Games.Zevov.Poker;
 
@@ -65,11 +66,13 @@ public readonly struct OpenHand
     }
 
     /// <param name="dealt">The cards to deal: from the game's deck, and none of the known ones.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong Score(CardSet dealt) => _unranked ? 0
         : _gameType == PokerGameType.Omaha ? OmahaCards.Score(_hole, _board | dealt)
         : SevenCards.Score(_known | dealt, _gameType == PokerGameType.ShortDeck);
 
     /// <summary>The same for dealt cards known by their ranks alone, where they can make no flush with this hand.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong ScoreWithoutFlush(RankCounts dealt) => _unranked ? 0
         : _gameType == PokerGameType.Omaha ? new OmahaCards(_holeCounts, _boardCounts + dealt).ScoreWithoutFlush()
         : SevenCards.ScoreWithoutFlush(_knownCounts + dealt, _gameType == PokerGameType.ShortDeck);

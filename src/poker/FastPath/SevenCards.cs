@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Games.Zevov.Poker.RankMasks;
 
 namespace Games.Zevov.Poker;
@@ -6,6 +7,7 @@ namespace Games.Zevov.Poker;
 /// <summary>The best five of exactly seven cards. With a flush or a straight, they can't hold a full house or four.</summary>
 internal static class SevenCards
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ulong Score(CardSet cards, bool shortDeck)
     {
         if (cards.SuitWith(Evaluator.HandSize) is >= 0 and var suit)
@@ -18,6 +20,7 @@ internal static class SevenCards
     }
 
     /// <summary>The score of seven cards of which no five share a suit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ulong ScoreWithoutFlush(RankCounts cards, bool shortDeck)
     {
         var ranks = cards.Once;

@@ -28,6 +28,7 @@ public ref struct CombinationIterator
             MoveTo(worker * share);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long CombinationCount(int n, int k)
     {
         if (n < k)

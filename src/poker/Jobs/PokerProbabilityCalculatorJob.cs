@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Games.Zevov.Poker;
 
 /// <summary>Counts the hand rank that each completion of the board gives. Each index is one share of the boards.</summary>
@@ -24,6 +26,7 @@ public struct PokerProbabilityCalculatorJob : IParallelJob
 
     public readonly int Shares => Deal != null && !PlainOnly ? Deal.ShareCount : CombinationIterator.SharesOf(TotalCombinations);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int index)
     {
         if (Cancellation.IsCancellationRequested)

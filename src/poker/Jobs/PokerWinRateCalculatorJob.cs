@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Games.Zevov.Poker;
 
 public readonly record struct PlayerInfo(int PlayerId, CardList HoleCards);
@@ -32,6 +34,7 @@ public struct PokerWinRateCalculatorJob : IParallelJob
     public static IEnumerable<byte[]> KnownCards(IEnumerable<PlayerInfo> players, byte[] board) =>
         players.Select(player => (byte[])[.. player.HoleCards, .. board]);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int index)
     {
         if (Cancellation.IsCancellationRequested)
