@@ -106,7 +106,9 @@ public class DealTests
             };
             Jobs.Schedule(winRates, winRates.Shares, 1).Complete();
             Jobs.Schedule(rankChances, rankChances.Shares, 1).Complete();
-            return new Counts([.. wins.Span.ToArray().Select(count => (long)count)], [.. ties.Span.ToArray().Select(count => (long)count)], [.. ranks.Span.ToArray().Select(count => (long)count)]);
+            return new Counts(Longs(wins), Longs(ties), Longs(ranks));
+
+            static long[] Longs(NativeArray<int> counts) => [.. counts.Span.ToArray().Select(count => (long)count)];
         }
 
         /// <summary>Few boards are scored by the plain search, many by the fast one, which a property test holds to it.</summary>
