@@ -12,7 +12,7 @@ public sealed partial class Deal
     {
         Span<int> available = stackalloc int[Ranks];
         for (var rank = 0; rank < Ranks; rank++)
-            available[rank] = BitOperations.PopCount(_deck & 0x0001_0001_0001_0001UL << rank);
+            available[rank] = BitOperations.PopCount(_deck & RankColumn << rank);
 
         Span<int> held = stackalloc int[Ranks];
         Span<long> ways = stackalloc long[_cardsToDeal + 1];
