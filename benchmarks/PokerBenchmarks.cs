@@ -2,48 +2,82 @@ using Games.Zevov.Poker;
 
 namespace Feltwork.Benchmarks;
 
-/// <summary>The real jobs with no board, each against itself on the plain search.</summary>
+/// <summary>
+/// The real jobs on one thread with no board, heads-up, for six seats and for one player's rank chances, against the
+/// plain search and against the times of the fastest exact calculators that we know of (on this machine, one thread:
+/// 3.3 ms for the heads-up hold'em enumeration below, 9.1 and 103 ms for rank chances in hold'em and Omaha). Where
+/// there is no such figure, the bar is one poll: so long, the work would be in time even on one core. Then each kind
+/// of request through <see cref="PokerEvaluator"/>, counted in polls.
+/// </summary>
 internal static class PokerBenchmarks
 {
-    private static readonly Table Holdem = new("hold'em", PokerGameType.ZevovHoldem, [0x4E, 0x4D], [0x1C, 0x2C]);
-    private static readonly Table Omaha = new("Omaha", PokerGameType.Omaha, [0x4E, 0x4D, 0x3A, 0x29], [0x1C, 0x2C, 0x17, 0x36]);
+    private const double OnePoll = 16;
+
+    // Fifteen times what the fast path before this one made of the heads-up hold'em enumeration, against the plain
+    // search; the other ratios are held to about what it made of every job.
+    private const double HeadsUpHoldemRatio = 15 * 373;
+    private const double Ratio = 600;
+
+    // How much of the plain search is timed; the rest is reckoned from it, as every share takes as long.
+    private const int PlainSlice = 64;
+
+    private static readonly PokerTable[] Tables =
+    [
+        new(
+            "hold'em",
+            PokerGameType.ZevovHoldem,
+            "As Ah|7d 2c",
+            "As Ah|7d 2c|Kh Qh|Jc Tc|9s 8s|6d 5d",
+            "As Ks",
+            HeadsUpBar: 3.3,
+            RankChancesBar: 9.1,
+            HeadsUpRatio: HeadsUpHoldemRatio),
+        new(
+            "Omaha",
+            PokerGameType.Omaha,
+            "As Ks Th 9c|Qd Qc 7d 6h",
+            "As Ks Th 9c|Qd Qc 7d 6h|Ah Kh 2s 3s|Jd Td 4c 5c|8h 7h 2d 3d|Jc 9d 6s 5h",
+            "As Ks Th 9c",
+            HeadsUpBar: OnePoll,
+            RankChancesBar: 103,
+            HeadsUpRatio: Ratio),
+        new(
+            "short deck",
+            PokerGameType.ShortDeck,
+            "As Ah|7d 6c",
+            "As Ah|7d 6c|Kh Qh|Jc Tc|9s 8s|6d 7s",
+            "As Ks",
+            HeadsUpBar: OnePoll,
+            RankChancesBar: OnePoll,
+            HeadsUpRatio: Ratio),
+    ];
 
     public static void Run(Report report)
     {
-        CompareProbabilities(report, Holdem, bar: 60);
-        CompareProbabilities(report, Omaha, bar: 60);
-        CompareWinRates(report, Holdem, bar: 50);
-        CompareWinRates(report, Omaha, bar: 20);
-        TimeRequests(report, Holdem);
-        TimeRequests(report, Omaha);
-    }
-
-    private static void CompareProbabilities(Report report, Table table, double bar)
-    {
-        using NativeArray<byte> known = new(table.First), deck = DeckWithout(table.First);
-        using NativeArray<int> counts = new(PokerProbabilityCalculatorJob.HandRankCount);
-        var job = new PokerProbabilityCalculatorJob
+        foreach (var table in Tables)
         {
-            Evaluator = new Evaluator(table.Game),
-            KnownCards = known,
-            RemainingDeck = deck,
-            CardsToDeal = 5,
-            RankCounts = counts,
-        };
-        job.Initialize();
+            CompareWinRates(report, table, "heads-up", table.HeadsUp, table.HeadsUpBar, table.HeadsUpRatio);
+            CompareWinRates(report, table, "six seats", table.SixSeats, OnePoll, Ratio);
+            CompareRankChances(report, table);
+        }
 
-        var fast = OnOneThread(job, job.JobWorkers);
-        var plain = OnOneThread(job with { PlainOnly = true }, job.JobWorkers);
-        report.AtLeast($"{table.Name} rank probabilities, plain / fast", plain / fast, bar);
-        report.Note($"{table.Name} nanoseconds a hand, fast", fast / job.TotalCombinations * 1e9);
-        report.Note($"{table.Name} nanoseconds a hand, plain", plain / job.TotalCombinations * 1e9);
+        PokerPolls.Run(report, Tables);
     }
 
-    private static void CompareWinRates(Report report, Table table, double bar)
+    /// <summary>Reads cards such as "As Td".</summary>
+    public static byte[] Cards(string text) =>
+    [
+        .. text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(card => CardHelper.CreateCard((byte)("dchs".IndexOf(card[1]) + 1), (byte)("23456789TJQKA".IndexOf(card[0]) + 2))),
+    ];
+
+    private static void CompareWinRates(Report report, PokerTable table, string seats, string cards, double bar, double ratio)
     {
-        using NativeArray<PlayerInfo> players = new([new(1, new CardList(table.First)), new(2, new CardList(table.Second))]);
-        using NativeArray<byte> board = new(0), deck = DeckWithout([.. table.First, .. table.Second]);
-        using NativeArray<int> wins = new(2), ties = new(2);
+        var hands = cards.Split('|').Select(Cards).ToArray();
+        using var players = new NativeArray<PlayerInfo>([.. hands.Select((hand, i) => new PlayerInfo(i, new CardList(hand)))]);
+        using NativeArray<byte> board = new(0), deck = DeckWithout(table.Game, [.. hands.SelectMany(hand => hand)]);
+        using NativeArray<int> wins = new(hands.Length), ties = new(hands.Length);
+        using var deal = Deal.Of(table.Game, hands, deck.Span, 5);
         var job = new PokerWinRateCalculatorJob
         {
             Evaluator = new Evaluator(table.Game),
@@ -53,50 +87,72 @@ internal static class PokerBenchmarks
             CardsToDeal = 5,
             WinCounts = wins,
             TieCounts = ties,
+            Deal = deal,
         };
 
-        var fast = OnOneThread(job, job.Shares);
-        var plain = OnOneThread(job with { PlainOnly = true }, job.Shares);
-        var allCores = Measure.Seconds(() => Jobs.Schedule(job, job.Shares, PokerEvaluator.DEFAULT_BATCH_SIZE).Complete());
-        var cores = Environment.ProcessorCount;
-        report.AtLeast($"{table.Name} two-player win rates, plain / fast", plain / fast, bar);
-        report.AtLeast($"{table.Name} win rates, one thread / {cores} cores", fast / allCores, Math.Min(cores, 8) / 2.0);
+        var what = $"{table.Name} {seats}, all {job.TotalSamples:N0} boards, one thread";
+        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), bar, ratio);
     }
 
-    private static void TimeRequests(Report report, Table table)
+    private static void CompareRankChances(Report report, PokerTable table)
     {
-        using var game = new TestGame(new TestSetup { Clock = TimeProvider.System });
-        using var evaluator = new PokerEvaluator(table.Game);
-        int[] first = [.. table.First], second = [.. table.Second];
-        var arrived = false;
-        evaluator.AddPokerProbabilityCompleted(_ => arrived = true);
-        evaluator.AddWinRateCompleted(_ => arrived = true);
-
-        TimeRequest("rank probabilities", () => evaluator.CalculationAsync(first, []));
-        TimeRequest("win rates", () => evaluator.WinRateCalculationAsync(new() { [1] = first, [2] = second }, []));
-
-        void TimeRequest(string what, Action request)
+        var hand = Cards(table.RankChances);
+        using NativeArray<byte> known = new(hand), deck = DeckWithout(table.Game, hand);
+        using NativeArray<int> counts = new(PokerProbabilityCalculatorJob.HandRankCount);
+        using var deal = Deal.Of(table.Game, [hand], deck.Span, 5);
+        var job = new PokerProbabilityCalculatorJob
         {
-            var seconds = Measure.Seconds(() =>
-            {
-                arrived = false;
-                request();
-                for (; !arrived; Thread.Sleep(1))
-                    game.Frame();
-            });
-            report.Note($"{table.Name} {what}, milliseconds from request to result", seconds * 1000);
-        }
+            Evaluator = new Evaluator(table.Game),
+            KnownCards = known,
+            RemainingDeck = deck,
+            CardsToDeal = 5,
+            RankCounts = counts,
+            Deal = deal,
+        };
+
+        var what = $"{table.Name} rank chances with no board, one thread";
+        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), table.RankChancesBar, Ratio);
+    }
+
+    private static void Compare(Report report, string what, double fast, double plain, double bar, double ratio)
+    {
+        report.AtMost($"{what}, ms", fast * 1000, bar);
+        report.AtLeast("  the plain search's time against it", plain / fast, ratio);
     }
 
     private static double OnOneThread<T>(T job, int count) where T : struct, IParallelJob =>
         Measure.Seconds(() => Jobs.Schedule(job, count, batchSize: count).Complete());
 
-    private static NativeArray<byte> DeckWithout(byte[] known)
+    /// <summary>Every <see cref="PlainSlice"/>th share, on this thread, reckoned up to all of them.</summary>
+    private static double PlainSeconds<T>(T job) where T : struct, IParallelJob
     {
-        CardList deck = default;
-        Evaluator.CreateDeck(new CardList(known), ref deck);
-        return new NativeArray<byte>(deck.Span);
+        var shares = job switch
+        {
+            PokerWinRateCalculatorJob winRates => winRates.Shares,
+            PokerProbabilityCalculatorJob chances => chances.Shares,
+            _ => throw new ArgumentException(job.ToString()),
+        };
+        var timed = Enumerable.Range(0, shares).Where(share => share % PlainSlice == 0).ToArray();
+        return Measure.Seconds(() => Array.ForEach(timed, job.Execute)) * shares / timed.Length;
     }
 
-    private sealed record Table(string Name, PokerGameType Game, byte[] First, byte[] Second);
+    private static NativeArray<byte> DeckWithout(PokerGameType game, byte[] known)
+    {
+        CardList deck = default;
+        Evaluator.CreateDeck(new CardList(known), ref deck, game == PokerGameType.ShortDeck);
+        return new NativeArray<byte>(deck.Span);
+    }
 }
+
+/// <param name="HeadsUp">Two hands, apart by a bar; <paramref name="SixSeats"/> likewise.</param>
+/// <param name="HeadsUpBar">The most milliseconds allowed on one thread; <paramref name="RankChancesBar"/> likewise.</param>
+/// <param name="HeadsUpRatio">How many times as fast as the plain search the heads-up enumeration must be at least.</param>
+internal sealed record PokerTable(
+    string Name,
+    PokerGameType Game,
+    string HeadsUp,
+    string SixSeats,
+    string RankChances,
+    double HeadsUpBar,
+    double RankChancesBar,
+    double HeadsUpRatio);

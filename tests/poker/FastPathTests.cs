@@ -18,9 +18,7 @@ public class FastPathTests
             for (var first = 0; first < second; first++)
             {
                 var hand = new OpenHand(ZevovHoldem, [deck[first], deck[second]], cardsToDeal: 5);
-                var boards = new CombinationIterator(deck.AsSpan(second + 1), 5, totalWorkers: 1);
-                while (boards.GetNextCombination(out var board))
-                    CollectionsMarshal.GetValueRefOrAddDefault(tally, hand.Score(board), out _)++;
+                EachSubset(deck.AsSpan(second + 1), 5, default, board => CollectionsMarshal.GetValueRefOrAddDefault(tally, hand.Score(board), out _)++);
             }
         }
 
@@ -51,7 +49,11 @@ public class FastPathTests
                 new Evaluator(game).EvaluateZevov(new CardList(cards), out var plain);
                 var hand = new OpenHand(game, cards.AsSpan(..^toDeal), toDeal);
                 var dealt = CardSet.Of(cards.AsSpan(^toDeal));
-                return hand.IsRegular && (hand.Score(dealt), hand.RankWith(dealt)) == (plain.score, plain.rank);
+
+                // Without a flush, the ranks alone tell the score.
+                var withoutFlush = plain.rank is HandRank.Flush or HandRank.StraightFlush or HandRank.RoyalFlush
+                    || hand.ScoreWithoutFlush(RankCounts.Of(dealt)) == plain.score;
+                return hand.IsRegular && hand.Score(dealt) == plain.score && withoutFlush;
             },
             iter: 500_000,
             print: sample => new CardList(sample.Item1).JoinCards());
@@ -62,12 +64,23 @@ public class FastPathTests
     [InlineData(ZevovHoldem, "As Ks As", 4)]
     [InlineData(ZevovHoldem, "As 0x4F", 5)]
     [InlineData(ZevovHoldem, "As 0x52", 5)]
-    [InlineData(ZevovHoldem, "As Ks Qs", 5)]
     [InlineData(ShortDeck, "As 5s", 5)]
     [InlineData(Omaha, "As Ks", 5)]
     [InlineData((PokerGameType)3, "As Ks", 5)]
     public void It_leaves_irregular_hands_to_the_plain_search(PokerGameType game, string known, int toDeal) =>
         Assert.False(new OpenHand(game, [.. Cards.Of(known).Select(card => (byte)card)], toDeal).IsRegular);
+
+    private static void EachSubset(ReadOnlySpan<byte> cards, int size, CardSet chosen, Action<CardSet> visit)
+    {
+        if (size == 0)
+        {
+            visit(chosen);
+            return;
+        }
+
+        for (var i = 0; i <= cards.Length - size; i++)
+            EachSubset(cards[(i + 1)..], size - 1, chosen | CardSet.Of(cards[i]), visit);
+    }
 
     [Theory]
     [InlineData(9, 4, 5, 126)]

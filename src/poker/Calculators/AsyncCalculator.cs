@@ -13,6 +13,9 @@ public abstract class AsyncCalculator<TResult> : IDisposable
 
     private protected const string BusyWarning = "已有计算正在进行";
 
+    // Enough for a core that ends early to take over some of the work of a slower one.
+    private const int BatchesPerCore = 4;
+
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(16);
 
     private readonly Lock _lock = new();
@@ -117,13 +120,22 @@ public abstract class AsyncCalculator<TResult> : IDisposable
 
     private protected abstract Task HandleErrorAsync(string errorMessage);
 
+    /// <summary>
+    /// The batch size only groups shares: it is lowered where it would leave cores without work, so every job
+    /// spreads over all of them.
+    /// </summary>
+    private protected static JobHandle Schedule<T>(T job, int shares, int batchSize) where T : struct, IParallelJob =>
+        Jobs.Schedule(job, shares, Math.Clamp(batchSize, 1, Math.Max(1, shares / (BatchesPerCore * Environment.ProcessorCount))));
+
     /// <summary>Starts a run, whose first steps happen inside this call.</summary>
     private protected void Start(Func<CancellationToken, Task> calculate) => RunAsync(calculate).Forget();
 
     /// <summary>The buffer lives until the run ends.</summary>
-    private protected T Own<T>(T buffer) where T : IDisposable
+    private protected T Own<T>(T buffer) where T : IDisposable?
     {
-        _buffers.Add(buffer);
+        if (buffer != null)
+            _buffers.Add(buffer);
+
         return buffer;
     }
 

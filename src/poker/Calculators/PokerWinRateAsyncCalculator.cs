@@ -5,6 +5,9 @@ namespace Games.Zevov.Poker;
 /// <summary>How often each player has the best hand, alone or shared, over every completion of the board.</summary>
 public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int, float>>
 {
+    /// <summary>The first calculator of the process readies the fast way in the background.</summary>
+    public PokerWinRateAsyncCalculator() => Deal.WarmUp();
+
     /// <param name="playersHoleCards">By player id.</param>
     /// <param name="sampleCount">Has no effect.</param>
     public void CalculationAsync(
@@ -41,6 +44,7 @@ public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int
         var board = Narrow(communityCards, nameof(communityCards));
         var deck = RemainingDeck(evaluator, PrepareKnownCards(hands, board));
         var players = PreparePlayerData(hands);
+        var cardsToDeal = CalculateCardsToDeal(board.Length, evaluator.GameType);
 
         var job = new PokerWinRateCalculatorJob
         {
@@ -48,11 +52,13 @@ public sealed class PokerWinRateAsyncCalculator : AsyncCalculator<Dictionary<int
             Players = Own(new NativeArray<PlayerInfo>(players)),
             CommunityCards = Own(new NativeArray<byte>(board)),
             RemainingDeck = deck,
-            CardsToDeal = CalculateCardsToDeal(board.Length, evaluator.GameType),
+            CardsToDeal = cardsToDeal,
             WinCounts = Own(new NativeArray<int>(players.Length)),
             TieCounts = Own(new NativeArray<int>(players.Length)),
+            Deal = Own(Deal.Of(evaluator.GameType, PokerWinRateCalculatorJob.KnownCards(players, board), deck.Span, cardsToDeal)),
+            Cancellation = token,
         };
-        await WaitForJobCompletionAsync(Jobs.Schedule(job, job.Shares, batchSize), token);
+        await WaitForJobCompletionAsync(Schedule(job, job.Shares, batchSize), token);
         await ReportResults(job, token);
     }
 

@@ -36,8 +36,9 @@ public sealed class SingleCardProbabilityAsyncCalculator : AsyncCalculator<Dicti
             RemainingDeck = deck,
             MiniRank = miniRank,
             KeyCardsQueue = Own(new NativeQueue<KeyCardPair>(deck.Length)),
+            Cancellation = token,
         };
-        await WaitForJobCompletionAsync(Jobs.Schedule(job, deck.Length, Math.Min(batchSize, deck.Length)), token);
+        await WaitForJobCompletionAsync(Schedule(job, deck.Length, batchSize), token);
         await CompleteAndWaitAsync(ProcessResults(job.KeyCardsQueue), token);
     }
 }

@@ -7,7 +7,9 @@ public readonly struct CardSet
 {
     private readonly ulong _bits;
 
-    private CardSet(ulong bits) => _bits = bits;
+    internal CardSet(ulong bits) => _bits = bits;
+
+    internal ulong Bits => _bits;
 
     public int Count => BitOperations.PopCount(_bits);
 

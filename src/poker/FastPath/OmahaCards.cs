@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Games.Zevov.Poker.RankMasks;
 
 namespace Games.Zevov.Poker;
@@ -8,29 +9,36 @@ namespace Games.Zevov.Poker;
 /// For each rank it lists the ways to split that hand between hole and board, and takes the best. Each
 /// may assume that no stronger hand can be made.
 /// </summary>
-internal readonly struct OmahaCards(CardSet hole, CardSet board)
+internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
 {
-    private readonly uint _hole = hole.Ranks;
+    private readonly uint _hole = hole.Once;
     private readonly uint _holePairs = hole.Twice;
-    private readonly uint _board = board.Ranks;
+    private readonly uint _board = board.Once;
     private readonly uint _boardPairs = board.Twice;
     private readonly uint _boardThree = board.Thrice;
 
-    public ulong Score()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static ulong Score(CardSet hole, CardSet board)
     {
-        var sets = BestSets();
+        var cards = new OmahaCards(RankCounts.Of(hole), RankCounts.Of(board));
         if (board.SuitWith(3) is >= 0 and var suit && BitOperations.PopCount(hole.InSuit(suit)) >= 2)
         {
             var (own, shared) = (hole.InSuit(suit), board.InSuit(suit));
             return Straight(own, shared) is > 0 and var suited
                 ? Scores.StraightFlush(suited)
-                : Math.Max(sets, Scores.Flush(Highest(own, 2) | Highest(shared, 3)));
+                : Math.Max(cards.BestSets(), Scores.Flush(Highest(own, 2) | Highest(shared, 3)));
         }
 
-        return Straight(_hole, _board) is > 0 and var straight ? Math.Max(sets, Scores.Straight(straight)) : sets;
+        return cards.ScoreWithoutFlush();
     }
 
+    /// <summary>The score where the hole and the board can't make a flush together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public ulong ScoreWithoutFlush() =>
+        Straight(_hole, _board) is > 0 and var straight ? Math.Max(BestSets(), Scores.Straight(straight)) : BestSets();
+
     /// <summary>Ranks that both sides hold can go to either, so two and three within the run are enough.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Straight(uint own, uint shared)
     {
         if (BestStraight(own | shared, shortDeck: false) == 0)
@@ -50,6 +58,7 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
     }
 
     /// <summary>The best hand when straights and flushes are left aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong BestSets()
     {
         if (((_holePairs & _board) | (_hole & _boardPairs) | _boardThree) != 0)
@@ -61,10 +70,12 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
         return Scores.HighCard(Highest(_hole, 2) | Highest(_board, 3));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong FourOfAKind() => Math.Max(
         (_holePairs & _boardPairs) is > 0 and var twoAndTwo ? Scores.FourOfAKind(twoAndTwo, _board ^ Highest(twoAndTwo)) : 0,
         (_hole & _boardThree) is > 0 and var oneAndThree ? Scores.FourOfAKind(oneAndThree, _hole ^ oneAndThree) : 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong FullHouse()
     {
         ulong best = 0;
@@ -78,6 +89,7 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong ThreeOfAKind()
     {
         if ((_holePairs & _board) is > 0 and var twoAndOne)
@@ -89,6 +101,7 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
             _boardThree != 0 ? Scores.ThreeOfAKind(_boardThree, _hole) : 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong TwoPair()
     {
         var matched = _hole & _board;
@@ -105,6 +118,7 @@ internal readonly struct OmahaCards(CardSet hole, CardSet board)
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong Pair()
     {
         if (_boardPairs != 0)

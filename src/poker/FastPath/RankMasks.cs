@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Games.Zevov.Poker;
 
@@ -17,11 +18,23 @@ internal static class RankMasks
     private static readonly ushort[] BestStraights = new ushort[MaskCount];
     private static readonly ushort[] TopFours = new ushort[MaskCount];
 
-    static RankMasks()
+    static RankMasks() => Fill();
+
+    // Compiled optimised at once: it runs only once, but over every mask.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Fill()
     {
         for (uint ranks = 1; ranks < MaskCount; ranks++)
         {
-            BestStraights[ranks] = (ushort)Array.Find(Straights, straight => (ranks & straight) == straight);
+            foreach (var straight in Straights)
+            {
+                if ((ranks & straight) == straight)
+                {
+                    BestStraights[ranks] = (ushort)straight;
+                    break;
+                }
+            }
+
             TopFours[ranks] = (ushort)(HighestRank(ranks) << 12 | (uint)TopFours[ranks ^ Highest(ranks)] >> 4);
         }
     }
@@ -30,6 +43,7 @@ internal static class RankMasks
     public static uint Highest(uint ranks) => 1u << BitOperations.Log2(ranks);
 
     /// <summary>The <paramref name="count"/> highest bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static uint Highest(uint ranks, int count)
     {
         for (var surplus = BitOperations.PopCount(ranks) - count; surplus > 0; surplus--)

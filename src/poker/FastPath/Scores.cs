@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Games.Zevov.Poker.RankMasks;
 
 namespace Games.Zevov.Poker;
@@ -16,6 +17,7 @@ internal static class Scores
     public static ulong FullHouse(uint three, uint pair) =>
         Of(HandRank.FullHouse) | HighestRank(three) * 0x01_01_01_00_00_00 | HighestRank(pair) * 0x01_01_00;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ulong Flush(uint ranks)
     {
         var score = Of(HandRank.Flush);

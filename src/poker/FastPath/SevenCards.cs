@@ -7,19 +7,7 @@ namespace Games.Zevov.Poker;
 /// <summary>The best five of exactly seven cards. With a flush or a straight, they can't hold a full house or four.</summary>
 internal static class SevenCards
 {
-    /// <summary>Most hands have five ranks or more, whose number nearly tells the hand without its score.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static HandRank Rank(CardSet cards, bool shortDeck)
-    {
-        var ranks = cards.Ranks;
-        var repeats = Evaluator.MaxCards - BitOperations.PopCount(ranks);
-        if (repeats > 2 || cards.SuitWith(Evaluator.HandSize) >= 0 || BestStraight(ranks, shortDeck) != 0)
-            return Scores.RankOf(Score(cards, shortDeck));
-
-        // No repeat is a high card, one a pair, and two are two pair or else three of a kind.
-        return (HandRank)(repeats + (cards.Thrice != 0 ? 1 : 0));
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ulong Score(CardSet cards, bool shortDeck)
     {
         if (cards.SuitWith(Evaluator.HandSize) is >= 0 and var suit)
@@ -28,7 +16,14 @@ internal static class SevenCards
             return BestStraight(flush, shortDeck) is > 0 and var suited ? Scores.StraightFlush(suited) : Scores.Flush(flush);
         }
 
-        var ranks = cards.Ranks;
+        return ScoreWithoutFlush(RankCounts.Of(cards), shortDeck);
+    }
+
+    /// <summary>The score of seven cards of which no five share a suit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static ulong ScoreWithoutFlush(RankCounts cards, bool shortDeck)
+    {
+        var ranks = cards.Once;
         if (BestStraight(ranks, shortDeck) is > 0 and var straight)
             return Scores.Straight(straight);
 

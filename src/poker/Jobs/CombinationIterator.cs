@@ -14,9 +14,6 @@ public ref struct CombinationIterator
     private long _combinationsProcessed;
     private Positions _currentIndicesFixed;
 
-    // All cards but the last, which is the only one that changes in most steps.
-    private CardSet _leading;
-
     public CombinationIterator(ReadOnlySpan<byte> source, int k, int totalWorkers, int worker = 0)
     {
         if (k > Evaluator.HandSize)
@@ -31,6 +28,7 @@ public ref struct CombinationIterator
             MoveTo(worker * share);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long CombinationCount(int n, int k)
     {
         if (n < k)
@@ -43,6 +41,9 @@ public ref struct CombinationIterator
 
         return count;
     }
+
+    /// <summary>Shares small enough for a cancelled job to end soon even on the plain search.</summary>
+    public static int SharesOf(long combinations) => (int)Math.Clamp(combinations / 64, 1, 1 << 16);
 
     public bool GetNextCombination(scoped Span<byte> output)
     {
@@ -57,33 +58,7 @@ public ref struct CombinationIterator
         return true;
     }
 
-    /// <summary>The same for the fast path, with a deck of valid codes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool GetNextCombination(out CardSet cards)
-    {
-        cards = _leading;
-        if (_combinationsProcessed == _combinationsPerWorker)
-            return false;
-
-        _combinationsProcessed++;
-        if (_k == 0)
-            return true;
-
-        ref var last = ref _currentIndicesFixed[_k - 1];
-        cards |= CardSet.Of(_source[last]);
-        if (last + 1 < _source.Length)
-            last++;
-        else
-            NextCombinationIndices(_source.Length, _k);
-
-        return true;
-    }
-
-    private void NextCombinationIndices(int n, int k)
-    {
-        Evaluator.NextCombination(_currentIndicesFixed[..k], n);
-        GatherLeading();
-    }
+    private void NextCombinationIndices(int n, int k) => Evaluator.NextCombination(_currentIndicesFixed[..k], n);
 
     /// <summary>Goes straight to a combination by skipping, place by place, all that start with a lower card.</summary>
     private void MoveTo(long ordinal)
@@ -96,15 +71,6 @@ public ref struct CombinationIterator
 
             _currentIndicesFixed[place] = position++;
         }
-
-        GatherLeading();
-    }
-
-    private void GatherLeading()
-    {
-        _leading = default;
-        for (var i = 0; i < _k - 1; i++)
-            _leading |= CardSet.Of(_source[_currentIndicesFixed[i]]);
     }
 
     [InlineArray(Evaluator.HandSize)]

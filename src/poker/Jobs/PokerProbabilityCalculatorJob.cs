@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Games.Zevov.Poker;
 
 /// <summary>Counts the hand rank that each completion of the board gives. Each index is one share of the boards.</summary>
@@ -11,28 +13,34 @@ public struct PokerProbabilityCalculatorJob : IParallelJob
     public required int CardsToDeal;
     public required NativeArray<int> RankCounts;
 
-    /// <summary>Keeps to the plain search even where the fast path would do, to compare the two.</summary>
+    /// <inheritdoc cref="PokerWinRateCalculatorJob.Deal"/>
+    public Deal? Deal;
+
+    /// <inheritdoc cref="PokerWinRateCalculatorJob.Cancellation"/>
+    public CancellationToken Cancellation;
+
+    /// <inheritdoc cref="PokerWinRateCalculatorJob.PlainOnly"/>
     public bool PlainOnly;
 
-    public long TotalCombinations { get; private set; }
+    public readonly long TotalCombinations => CombinationIterator.CombinationCount(RemainingDeck.Length, CardsToDeal);
 
-    public readonly int JobWorkers => (int)Math.Clamp(TotalCombinations / 1000, 1, 64);
+    public readonly int Shares => Deal != null && !PlainOnly ? Deal.ShareCount : CombinationIterator.SharesOf(TotalCombinations);
 
-    public void Initialize() => TotalCombinations = CombinationIterator.CombinationCount(RemainingDeck.Length, CardsToDeal);
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int index)
     {
-        Span<int> rankCounts = stackalloc int[HandRankCount];
-        var boards = new CombinationIterator(RemainingDeck.Span, CardsToDeal, JobWorkers, index);
-        var hand = new OpenHand(Evaluator.GameType, KnownCards.Span, CardsToDeal);
+        if (Cancellation.IsCancellationRequested)
+            return;
 
-        if (hand.IsRegular && !PlainOnly)
+        Span<long> rankCounts = stackalloc long[HandRankCount];
+        if (Deal != null && !PlainOnly)
         {
-            while (boards.GetNextCombination(out var dealt))
-                rankCounts[(int)hand.RankWith(dealt)]++;
+            var tally = new RankTally(rankCounts);
+            Deal.Count(index, ref tally);
         }
         else
         {
+            var boards = new CombinationIterator(RemainingDeck.Span, CardsToDeal, Shares, index);
             Span<byte> combination = stackalloc byte[CardsToDeal];
             while (boards.GetNextCombination(combination))
                 EvaluateCombination(combination, rankCounts);
@@ -41,7 +49,7 @@ public struct PokerProbabilityCalculatorJob : IParallelJob
         RankCounts.AddAtomically(rankCounts);
     }
 
-    private readonly void EvaluateCombination(ReadOnlySpan<byte> combination, Span<int> rankCounts)
+    private readonly void EvaluateCombination(ReadOnlySpan<byte> combination, Span<long> rankCounts)
     {
         var cards = new CardList(KnownCards.Span);
         cards.AddRange(combination);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Games.Zevov.Poker;
 
 public readonly record struct PlayerInfo(int PlayerId, CardList HoleCards);
@@ -15,101 +17,64 @@ public struct PokerWinRateCalculatorJob : IParallelJob
     public required NativeArray<int> WinCounts;
     public required NativeArray<int> TieCounts;
 
-    /// <inheritdoc cref="PokerProbabilityCalculatorJob.PlainOnly"/>
+    /// <summary>The fast way through the boards; null where it can't take every hand, which leaves them to the plain search.</summary>
+    public Deal? Deal;
+
+    /// <summary>Seen between shares, so a cancelled job frees the cores soon.</summary>
+    public CancellationToken Cancellation;
+
+    /// <summary>Keeps to the plain search even where the fast way would do, to compare the two.</summary>
     public bool PlainOnly;
 
     public readonly long TotalSamples => CombinationIterator.CombinationCount(RemainingDeck.Length, CardsToDeal);
 
-    /// <summary>Enough for every core to get several batches of the default size.</summary>
-    public readonly int Shares => (int)Math.Clamp(TotalSamples / 200, 1, 2048);
+    public readonly int Shares => Deal != null && !PlainOnly ? Deal.ShareCount : CombinationIterator.SharesOf(TotalSamples);
 
+    /// <summary>Each hand's known cards: its hole cards, then the board.</summary>
+    public static IEnumerable<byte[]> KnownCards(IEnumerable<PlayerInfo> players, byte[] board) =>
+        players.Select(player => (byte[])[.. player.HoleCards, .. board]);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int index)
     {
+        if (Cancellation.IsCancellationRequested)
+            return;
+
         // Only players without cards can be more than the limit on known cards allows.
         var count = Players.Length;
         var onStack = count <= MostPlayersOnStack;
-        Span<int> wins = onStack ? stackalloc int[count] : new int[count];
-        Span<int> ties = onStack ? stackalloc int[count] : new int[count];
-        Span<ulong> scores = onStack ? stackalloc ulong[count] : new ulong[count];
-        Span<OpenHand> hands = onStack ? stackalloc OpenHand[count] : new OpenHand[count];
-        var boards = new CombinationIterator(RemainingDeck.Span, CardsToDeal, Shares, index);
-
-        if (OpenHands(hands) && !PlainOnly)
-        {
-            while (boards.GetNextCombination(out var dealt))
-            {
-                for (var i = 0; i < hands.Length; i++)
-                    scores[i] = hands[i].Score(dealt);
-
-                UpdateStatistics(scores, wins, ties);
-            }
-        }
+        Span<long> wins = onStack ? stackalloc long[count] : new long[count];
+        Span<long> ties = onStack ? stackalloc long[count] : new long[count];
+        var tally = new WinTally(wins, ties);
+        if (Deal != null && !PlainOnly)
+            Deal.Count(index, ref tally);
         else
-        {
-            Span<byte> dealt = stackalloc byte[CardsToDeal];
-            while (boards.GetNextCombination(dealt))
-            {
-                EvaluatePlayers(dealt, scores);
-                UpdateStatistics(scores, wins, ties);
-            }
-        }
+            CountPlainly(index, onStack ? stackalloc ulong[count] : new ulong[count], ref tally);
 
         WinCounts.AddAtomically(wins);
         TieCounts.AddAtomically(ties);
     }
 
-    private static void UpdateStatistics(ReadOnlySpan<ulong> scores, Span<int> wins, Span<int> ties)
+    private readonly void CountPlainly(int index, Span<ulong> scores, ref WinTally tally)
     {
-        ulong maxScore = 0;
-        var (winnerCount, firstWinnerIndex) = (0, -1);
-        for (var i = 0; i < scores.Length; i++)
+        var boards = new CombinationIterator(RemainingDeck.Span, CardsToDeal, Shares, index);
+        Span<byte> dealt = stackalloc byte[CardsToDeal];
+        while (boards.GetNextCombination(dealt))
         {
-            if (scores[i] > maxScore)
-                (maxScore, winnerCount, firstWinnerIndex) = (scores[i], 1, i);
-            else if (scores[i] == maxScore)
-                winnerCount++;
+            EvaluatePlayers(dealt, scores);
+            tally.Add(scores, 1);
         }
-
-        if (winnerCount > 1)
-        {
-            for (var i = 0; i < scores.Length; i++)
-                ties[i] += scores[i] == maxScore ? 1 : 0;
-        }
-        else if (firstWinnerIndex >= 0)
-        {
-            wins[firstWinnerIndex]++;
-        }
-    }
-
-    /// <returns>Whether the fast path can take every hand.</returns>
-    private readonly bool OpenHands(Span<OpenHand> hands)
-    {
-        for (var i = 0; i < hands.Length; i++)
-        {
-            var known = KnownCardsOf(i);
-            hands[i] = new OpenHand(Evaluator.GameType, known.Span, CardsToDeal);
-            if (!hands[i].IsRegular)
-                return false;
-        }
-
-        return true;
     }
 
     private readonly void EvaluatePlayers(ReadOnlySpan<byte> dealt, Span<ulong> scores)
     {
         for (var i = 0; i < scores.Length; i++)
         {
-            var cards = KnownCardsOf(i);
+            var cards = Players[i].HoleCards;
+            cards.AddRange(CommunityCards.Span);
             cards.AddRange(dealt);
             Evaluator.EvaluateZevov(cards, out var result);
             scores[i] = result.score;
         }
-    }
-
-    private readonly CardList KnownCardsOf(int player)
-    {
-        var cards = Players[player].HoleCards;
-        cards.AddRange(CommunityCards.Span);
-        return cards;
     }
 }

@@ -13,8 +13,14 @@ public struct SingleCardProbabilityJob : IParallelJob
     public required HandRank MiniRank;
     public required NativeQueue<KeyCardPair> KeyCardsQueue;
 
+    /// <inheritdoc cref="PokerWinRateCalculatorJob.Cancellation"/>
+    public CancellationToken Cancellation;
+
     public readonly void Execute(int index)
     {
+        if (Cancellation.IsCancellationRequested)
+            return;
+
         var card = RemainingDeck[index];
         var cards = new CardList(HoleCards.Span);
         cards.AddRange(CommunityCards.Span);
