@@ -51,7 +51,7 @@ public sealed class LoadingTests
     }
 
     [Fact]
-    public void A_step_of_the_road_that_fails_with_an_exception_still_lets_the_hall_load()
+    public void A_step_of_the_road_whose_record_a_full_disk_refuses_still_lets_the_hall_load()
     {
         using var versions = new LoopbackServer(context => context.Response.WriteAsync(
             """{ "resultCount": 1, "results": [{ "version": "1.2.3", "trackViewUrl": "store://feltwork", "checkAssets": true }] }"""));
@@ -81,7 +81,8 @@ public sealed class LoadingTests
             new SceneObject("loading").AddComponent<Loading>();
             game.PlayUntil(() => Scenes.FindObject("Hall") != null);
 
-            Assert.Contains(game.TakeErrors(), error => error.Contains("No space left on device", StringComparison.Ordinal));
+            Assert.True(game.Logged("The shell keeps no record : "));
+            Assert.True(game.Logged("No space left on device"));
         }
         finally
         {
