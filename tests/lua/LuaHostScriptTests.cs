@@ -1,0 +1,61 @@
+namespace Feltwork.Lua.Tests;
+
+/// <summary>The Lua host's own types as scripts use them: the engine's members, variables and their text form.</summary>
+public sealed class LuaHostScriptTests : IDisposable
+{
+    private const string Prelude = """
+        local Variable, DataConverter = Host.Core.Lua.Variables.Variable, Host.framework.DataConverter
+        local function variable(kind, value)
+          local v = Variable()
+          v.name, v.variableType = "v", kind
+          v:SetValue(value)
+          return v
+        end
+        """;
+
+    private readonly ScriptedGame _scripted = new(("Application", "return {}"), ("Seat", "return { chips = 250 }"));
+
+    public void Dispose() => _scripted.Dispose();
+
+    [Theory]
+    [InlineData("return variable(5, 1.5):GetValue(), variable(5, 7):GetValue(), variable(5, 0.1):GetValue()", 1.5, 7.0, (double)0.1f)]
+    [InlineData("return variable(5, 1/0):GetValue(), variable(5, -1/0):GetValue(), variable(5, 2^60):GetValue()", double.PositiveInfinity, double.NegativeInfinity, (double)(1L << 60))]
+    [InlineData("return variable(4, -7):GetValue(), variable(3, true):GetValue(), variable(6, '牌\\0桌'):GetValue()", -7, true, "牌\0桌")]
+    [InlineData("return variable(9, Host.System.Numerics.Vector3(1, 2, 3)):GetValue().Y, variable(5, 2):GetValue() == 2, variable(1, nil):GetValue()", 2.0, true, null)]
+    [InlineData("return DataConverter.GetString(true), DataConverter.GetString(7), DataConverter.GetString(false)", "AQ==", "BwAAAA==", "AA==")]
+    [InlineData("return DataConverter.ToSingle('AACAPw=='), DataConverter.ToInt32('AQI='), DataConverter.ToColor('').A", 1.0, 0, 1.0)]
+    [InlineData("return DataConverter.ToVector3(variable(9, Host.System.Numerics.Vector3(1, 2, 3)).dataValue).Z, DataConverter.ToString('not base64!'), DataConverter.ToBoolean('')", 3.0, "", false)]
+    public void Variables_and_their_text_form_take_what_a_script_gives_them(string code, object? first, object? second, object? third)
+    {
+        Assert.Equal([first, second, third], _scripted.Run(Prelude + "\n" + code));
+    }
+
+    [Theory]
+    [InlineData("variable(5, 1e300)", "The variable 'v' holds a Float, not the Double 1E+300.")]
+    [InlineData("variable(5, '1.5')", "The variable 'v' holds a Float, not the String \"1.5\".")]
+    [InlineData("variable(4, 2.5)", "The variable 'v' holds a Integer, not the Double 2.5.")]
+    [InlineData("variable(4, 1 << 40)", "The variable 'v' holds a Integer, not the Int64 1099511627776.")]
+    [InlineData("variable(3, 1)", "The variable 'v' holds a Boolean, not the Int32 1.")]
+    [InlineData("variable(9, 1)", "The variable 'v' holds a Vector3, not the Int32 1.")]
+    [InlineData("variable(2, Host.System.Numerics.Vector3(1, 2, 3))", "The variable 'v' holds a Component, not a Vector3.")]
+    [InlineData("variable(42, 1)", "The variable 'v' has the unknown kind 42.")]
+    public void A_value_of_another_kind_fails_naming_the_variable_and_the_value(string code, string expected)
+    {
+        Assert.Contains(expected, Assert.Throws<ScriptException>(() => _scripted.Run(Prelude + "\n" + code)).Message);
+    }
+
+    [Fact]
+    public void The_engines_script_facing_members_answer_from_lua()
+    {
+        Assert.Equal<object?>([250, true, false, "return 1 + 2", 3, "LUA_EVENT_CALLBACK", "2.0", "Assets/LuaScripts/Seat.lua.bytes"], _scripted.Run("""
+            local LuaEngine = Host.Core.Lua.LuaEngine
+            local seat = LuaEngine.Require("Seat")[1]
+            local chunk = LuaEngine.LoadString("return 1 + 2", "sum", nil)
+            LuaEngine.GameVersion = "2.0"
+            return seat.chips, LuaEngine.Contains("Seat"), LuaEngine.Contains("Nowhere"), "return 1 + 2", chunk(),
+              LuaEngine.OnLuaEventCallback, LuaEngine.GameVersion, LuaEngine.GetLuaPath("Seat")
+            """));
+        Assert.Equal([null], _scripted.Run("return Host.Core.Lua.LuaEngine.SafeDoString('error(\"folded\")')"));
+        Assert.Contains(_scripted.Game.TakeErrors(), error => error.Contains("folded"));
+    }
+}
