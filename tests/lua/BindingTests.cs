@@ -49,12 +49,12 @@ public sealed class BindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("S():Add('x', 1)", "chunk\"]:2: bad argument #1 to 'Feltwork.Lua.Tests.Sample.Add' (number expected, got string)")]
+    [InlineData("S():Add('x', 1)", "chunk\"]:2: bad argument #1 'first' to 'Feltwork.Lua.Tests.Sample.Add' (double expected, got string \"x\")")]
     [InlineData("S():Add(1)", "bad arguments to 'Feltwork.Lua.Tests.Sample.Add' (2 arguments expected, got 1)")]
-    [InlineData("S():Describe({})", "bad arguments to 'Feltwork.Lua.Tests.Sample.Describe' (no overload takes (table))")]
+    [InlineData("S():Describe({})", "bad argument #1 to 'Feltwork.Lua.Tests.Sample.Describe' (int 'count', double 'count' or string 'text' expected, got table)")]
     [InlineData("S.Add(1, 2)", "has no member 'Add'")]
     [InlineData("S().Missing = 1", "Feltwork.Lua.Tests.Sample has no member 'Missing' that can be set")]
-    [InlineData("S.Halves({ [1] = 'x' })", "bad argument #1 to 'Feltwork.Lua.Tests.Sample.Halves' (table with")]
+    [InlineData("S.Halves({ [1] = 'x' })", "bad argument #1 'cards' to 'Feltwork.Lua.Tests.Sample.Halves' (table of table at [1] expected, got string \"x\")")]
     [InlineData("S():Fail()", "Feltwork.Lua.Tests.Sample.Fail: InvalidOperationException: it broke")]
     [InlineData("S():Call(function() error('inner') end)", "chunk\"]:2: inner")]
     [InlineData("local co = coroutine.wrap(function() S():Call(function() error('in a coroutine') end) end) co()", "in a coroutine")]

@@ -41,6 +41,19 @@ internal static class DelegateFactory
             environment.Callbacks.Remove(key);
     }
 
+    /// <summary>What the function returned, as the host's callback returns it; what does not convert is no argument of the call.</summary>
+    private static T Result<T>(nint state, int index)
+    {
+        try
+        {
+            return Reader<T>.Read(state, index);
+        }
+        catch (LuaArgumentException error)
+        {
+            throw new InvalidCastException($"the Lua function returned {error.Given} where {error.Expected} is expected");
+        }
+    }
+
     /// <summary>function => (a, b) => { push a, b; call; read the result }</summary>
     private static Delegate Compile(Type type)
     {
@@ -60,7 +73,7 @@ internal static class DelegateFactory
         body.AddRange(parameters.Select(parameter => Expression.Call(ValueKinds.PushMethod(parameter.Type), state, parameter)));
         body.Add(Expression.Call(function, nameof(ScriptFunction.EndCall), null, top, Expression.Constant(parameters.Length), Expression.Constant(hasResult ? 1 : 0)));
         if (hasResult)
-            body.Add(Expression.Call(ValueKinds.ReadMethod(invoke.ReturnType), state, Expression.Add(top, Expression.Constant(2))));
+            body.Add(Expression.Call(typeof(DelegateFactory), nameof(Result), [invoke.ReturnType], state, Expression.Add(top, Expression.Constant(2))));
 
         var call = Expression.TryFinally(
             Expression.Block(invoke.ReturnType, body),

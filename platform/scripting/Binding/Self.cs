@@ -17,6 +17,9 @@ internal static class Self
         return value.IsDestroyed ? throw new DestroyedObjectException($"{value} has been destroyed") : value;
     }
 
+    /// <summary>For what says what it answers for a missing or destroyed object: the object as it is, or null.</summary>
+    public static T ReadAbsent<T>(nint state) => Converter.ReadHost<T>(state, 1);
+
     /// <summary>Puts a changed copy of a value in the place of the one that Lua holds.</summary>
     public static void WriteBack<T>(nint state, T value) where T : struct
     {

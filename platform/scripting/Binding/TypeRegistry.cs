@@ -28,7 +28,7 @@ internal sealed unsafe class TypeRegistry
     public TypeRegistry(LuaEnvironment environment, IEnumerable<Type> exposed)
     {
         _environment = environment;
-        _exposed = [.. exposed];
+        _exposed = [.. exposed, .. TypedValues.Types];
         _extensions = [.. _exposed.Where(type => type.IsAbstract && type.IsSealed)
             .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public)).Where(TypeMembers.IsExtension)];
         _extensionKey = string.Join(',', _extensions.Select(method => method.MethodHandle.Value));
@@ -92,7 +92,9 @@ internal sealed unsafe class TypeRegistry
         return true;
     }
 
-    private TypeMembers MembersOf(Type type) => Members.GetOrAdd((type, _extensionKey), key => new TypeMembers(key.Item1, _extensions));
+    private TypeMembers MembersOf(Type type) => type == typeof(Task)
+        ? TypeMembers.ForTasks
+        : Members.GetOrAdd((type, _extensionKey), key => new TypeMembers(key.Item1, _extensions));
 
     /// <summary>The exposed type nearest to an object's own: itself, a base class, or an interface.</summary>
     private Type? ExposedFor(Type type)
@@ -103,7 +105,7 @@ internal sealed unsafe class TypeRegistry
                 return candidate;
         }
 
-        return type.GetInterfaces().FirstOrDefault(_exposed.Contains);
+        return type.GetInterfaces().FirstOrDefault(_exposed.Contains) ?? (typeof(Task).IsAssignableFrom(type) ? typeof(Task) : null);
     }
 
     private int Metatable(nint state, Type runtimeType)
@@ -126,8 +128,9 @@ internal sealed unsafe class TypeRegistry
         foreach (var (luaEvent, function) in members?.Metamethods ?? [])
             SetField(state, luaEvent, () => _environment.PushFunction(state, function));
 
-        SetField(state, "__index", () => MakeIndexer(state, members?.Methods ?? [], members?.Getters ?? [], members?.IndexGetter, name));
-        SetField(state, "__newindex", () => MakeNewIndexer(state, members?.Setters ?? [], members?.IndexSetter, name));
+        var byText = members?.IndexedByText == true;
+        SetField(state, "__index", () => MakeIndexer(state, members?.Methods ?? [], members?.Getters ?? [], members?.IndexGetter, byText, name));
+        SetField(state, "__newindex", () => MakeNewIndexer(state, members?.Setters ?? [], members?.IndexSetter, byText, name));
         reference = LuaApi.Reference(state, LuaApi.RegistryIndex);
         LuaApi.SetTop(state, top);
         return _metatables[runtimeType] = reference;
@@ -148,8 +151,8 @@ internal sealed unsafe class TypeRegistry
         foreach (var nested in _exposed.Where(candidate => candidate.DeclaringType == type))
             methods[nested.Name] = nested;
 
-        SetField(state, "__index", () => MakeIndexer(state, methods, members.StaticGetters, null, name));
-        SetField(state, "__newindex", () => MakeNewIndexer(state, members.StaticSetters, null, name));
+        SetField(state, "__index", () => MakeIndexer(state, methods, members.StaticGetters, null, false, name));
+        SetField(state, "__newindex", () => MakeNewIndexer(state, members.StaticSetters, null, false, name));
         if (members.Constructor is { } constructor)
             SetField(state, "__call", () => _environment.PushFunction(state, constructor));
 
@@ -167,23 +170,25 @@ internal sealed unsafe class TypeRegistry
         return reference;
     }
 
-    private void MakeIndexer<T>(nint state, Dictionary<string, T> methods, Dictionary<string, LuaFunction> getters, LuaFunction? indexed, string name)
+    private void MakeIndexer<T>(nint state, Dictionary<string, T> methods, Dictionary<string, LuaFunction> getters, LuaFunction? indexed, bool byText, string name)
     {
         LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, _environment.Indexer);
         PushFunctions(state, methods);
         PushFunctions(state, getters);
         PushOptional(state, indexed);
+        LuaApi.PushBoolean(state, byText ? 1 : 0);
         LuaStack.PushString(state, name);
-        CallFactory(state, 4);
+        CallFactory(state, 5);
     }
 
-    private void MakeNewIndexer(nint state, Dictionary<string, LuaFunction> setters, LuaFunction? indexed, string name)
+    private void MakeNewIndexer(nint state, Dictionary<string, LuaFunction> setters, LuaFunction? indexed, bool byText, string name)
     {
         LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, _environment.NewIndexer);
         PushFunctions(state, setters);
         PushOptional(state, indexed);
+        LuaApi.PushBoolean(state, byText ? 1 : 0);
         LuaStack.PushString(state, name);
-        CallFactory(state, 3);
+        CallFactory(state, 4);
     }
 
     private static void CallFactory(nint state, int arguments)

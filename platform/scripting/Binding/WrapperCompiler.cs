@@ -19,10 +19,12 @@ internal static class WrapperCompiler
 
     /// <param name="name">How errors name it, such as "PokerEvaluator.EvaluateHand".</param>
     /// <param name="lenient">Extra arguments are ignored, as Lua passes to unary metamethods.</param>
-    public static LuaFunction Compile(string name, IReadOnlyList<Callable> overloads, bool lenient = false)
+    /// <param name="level">2 for what scripts reach through the binding's own indexing function, so that an error
+    /// points at the script's line and not at that function's.</param>
+    public static LuaFunction Compile(string name, IReadOnlyList<Callable> overloads, bool lenient = false, int level = 1)
     {
-        var key = $"{name}|{lenient}|{string.Join(',', overloads.Select(callable => $"{callable.Method.MethodHandle.Value}:{callable.Shape}"))}";
-        return Compiled.GetOrAdd(key, _ => Build(name, overloads, lenient));
+        var key = $"{name}|{lenient}|{level}|{string.Join(',', overloads.Select(callable => $"{callable.Method.MethodHandle.Value}:{callable.Shape}"))}";
+        return Compiled.GetOrAdd(key, _ => overloads.Count == 1 ? Build(name, overloads[0], lenient, level) : BuildSet(name, overloads, lenient, level));
     }
 
     /// <summary>A getter or setter of a field.</summary>
@@ -35,7 +37,7 @@ internal static class WrapperCompiler
             var self = field.IsStatic ? null : Expression.Variable(field.DeclaringType!, "self");
             var body = new List<Expression>();
             if (self != null)
-                body.Add(Expression.Assign(self, ReadSelf(field.DeclaringType!)));
+                body.Add(Expression.Assign(self, ReadSelf(field.DeclaringType!, absentAllowed: false)));
 
             var access = Expression.Field(self, field);
             if (setter)
@@ -52,59 +54,66 @@ internal static class WrapperCompiler
                 body.Add(Expression.Constant(1));
             }
 
-            return Finish(name, Expression.Block(typeof(int), self == null ? [] : [self], body), first);
+            return Finish(name, Expression.Block(typeof(int), self == null ? [] : [self], body), first, level: 2);
         });
     }
 
-    private static LuaFunction Build(string name, IReadOnlyList<Callable> overloads, bool lenient)
+    /// <summary>One method: the count is checked, and each reader checks its value.</summary>
+    private static LuaFunction Build(string name, Callable callable, bool lenient, int level)
     {
-        var first = overloads[0].FirstArgument;
-        // Lua has no characters: a number goes to a char parameter only where no other overload takes it.
-        var ordered = overloads.OrderBy(callable => callable.Passed.Count(parameter => parameter.ParameterType == typeof(char)))
-            .ThenByDescending(callable => callable.Passed.Count(parameter => parameter.ParameterType != typeof(object)))
-            .ThenByDescending(callable => callable.Passed.Count(parameter => IsWhole(parameter.ParameterType)))
-            .ThenBy(callable => callable.Passed.Length)
-            .ToList();
+        var (least, most) = Parameters.Arity(callable.Passed);
+        if (lenient)
+            most = int.MaxValue;
 
         var returned = Expression.Label(typeof(int), "returned");
         var body = new List<Expression>
         {
-            Expression.Assign(Count, Expression.Subtract(Expression.Call(typeof(LuaApi), nameof(LuaApi.GetTop), null, State), Expression.Constant(first - 1))),
+            Expression.Assign(Count, Expression.Subtract(Expression.Call(typeof(LuaApi), nameof(LuaApi.GetTop), null, State), Expression.Constant(callable.FirstArgument - 1))),
+            Expression.IfThen(
+                Expression.OrElse(Expression.LessThan(Count, Expression.Constant(least)), Expression.GreaterThan(Count, Expression.Constant(most))),
+                Expression.Throw(Expression.Call(typeof(Parameters), nameof(Parameters.WrongCount), null, Expression.Constant(least), Expression.Constant(most), Count))),
+            Expression.Return(returned, Call(callable)),
+            Expression.Label(returned, Expression.Constant(0)),
         };
 
-        if (ordered.Count == 1)
-        {
-            var (least, most) = Arity(ordered[0]);
-            if (lenient)
-                most = int.MaxValue;
-
-            body.Add(Expression.IfThen(
-                Expression.OrElse(Expression.LessThan(Count, Expression.Constant(least)), Expression.GreaterThan(Count, Expression.Constant(most))),
-                Expression.Throw(Expression.Call(typeof(Overloads), nameof(Overloads.WrongCount), null, Expression.Constant(least), Expression.Constant(most), Count))));
-            body.Add(Expression.Return(returned, Call(ordered[0])));
-        }
-        else
-        {
-            foreach (var callable in ordered)
-                body.Add(Expression.IfThen(Matches(callable, lenient), Expression.Return(returned, Call(callable))));
-
-            body.Add(Expression.Throw(Expression.Call(typeof(Overloads), nameof(Overloads.NoneFits), null, State, Expression.Constant(first), Count)));
-        }
-
-        body.Add(Expression.Label(returned, Expression.Constant(0)));
-        return Finish(name, Expression.Block(typeof(int), [Count], body), first);
+        return Finish(name, Expression.Block(typeof(int), [Count], body), callable.FirstArgument, level);
     }
 
-    private static LuaFunction Finish(string name, Expression body, int first)
+    /// <summary>Several: the cheapest overload for the arguments is called, each compiled at its own first call.</summary>
+    private static LuaFunction BuildSet(string name, IReadOnlyList<Callable> overloads, bool lenient, int level)
+    {
+        var set = new OverloadSet(overloads, lenient);
+        var first = overloads[0].FirstArgument;
+        var calls = overloads.Select(callable => Lazy(name, Expression.Block(typeof(int), [Count], Call(callable)), first, level)).ToArray();
+        return state =>
+        {
+            try
+            {
+                return calls[set.Choose(state, first, LuaApi.GetTop(state) - (first - 1))](state);
+            }
+            catch (Exception error)
+            {
+                return LuaErrors.Raise(state, error, name, first, level);
+            }
+        };
+    }
+
+    private static LuaFunction Finish(string name, Expression body, int first, int level)
     {
         var error = Expression.Parameter(typeof(Exception), "error");
         var guarded = Expression.TryCatch(
             body,
-            Expression.Catch(error, Expression.Call(typeof(LuaErrors), nameof(LuaErrors.Raise), null, State, error, Expression.Constant(name), Expression.Constant(first))));
-        var lambda = Expression.Lambda<LuaFunction>(guarded, $"lua_{name}", [State]);
+            Expression.Catch(error, Expression.Call(typeof(LuaErrors), nameof(LuaErrors.Raise), null, State, error, Expression.Constant(name), Expression.Constant(first), Expression.Constant(level))));
+        return Lazy(name, guarded, first, level);
+    }
 
-        // A type's members are wrapped when scripts first reach the type, but most are never called: each is
-        // compiled at its first call, which keeps a game's start from compiling thousands of them.
+    /// <summary>
+    /// A type's members are wrapped when scripts first reach the type, but most are never called: each is compiled
+    /// at its first call, which keeps a game's start from compiling thousands of them.
+    /// </summary>
+    private static LuaFunction Lazy(string name, Expression body, int first, int level)
+    {
+        var lambda = Expression.Lambda<LuaFunction>(body, $"lua_{name}", [State]);
         LuaFunction? compiled = null;
         return state =>
         {
@@ -116,7 +125,7 @@ internal static class WrapperCompiler
                 }
                 catch (Exception error)
                 {
-                    return LuaErrors.Raise(state, error, name, first);
+                    return LuaErrors.Raise(state, error, name, first, level);
                 }
             }
 
@@ -139,7 +148,7 @@ internal static class WrapperCompiler
         {
             var holder = Expression.Variable(method.DeclaringType!, "self");
             variables.Add(holder);
-            body.Add(Expression.Assign(holder, ReadSelf(method.DeclaringType!)));
+            body.Add(Expression.Assign(holder, ReadSelf(method.DeclaringType!, absentAllowed: false)));
             self = holder;
         }
 
@@ -158,8 +167,7 @@ internal static class WrapperCompiler
             }
             else if (callable.Shape == CallShape.Extension && parameter.Position == 0)
             {
-                arguments.Add(ReadSelf(type));
-                index++;
+                arguments.Add(ReadSelf(type, callable.TakesAbsentSelf));
             }
             else
             {
@@ -196,18 +204,27 @@ internal static class WrapperCompiler
             body.Insert(0, Expression.Call(typeof(LuaApi), nameof(LuaApi.CheckStack), null, State, Expression.Constant(results)));
 
         body.Add(Expression.Constant(results));
-        return Expression.Block(typeof(int), variables, body);
+
+        // A value that does not convert is named by its parameter in the error.
+        var names = callable.Passed.Select(parameter => parameter.Name ?? "").ToArray();
+        var error = Expression.Parameter(typeof(LuaArgumentException), "error");
+        return Expression.TryCatch(
+            Expression.Block(typeof(int), variables, body),
+            Expression.Catch(error, Expression.Block(
+                typeof(int),
+                Expression.Call(typeof(Parameters), nameof(Parameters.Name), null, error, Expression.Constant(names), Expression.Constant(callable.FirstArgument)),
+                Expression.Rethrow(typeof(int)))));
     }
 
     /// <summary>The argument at the stack index, or the parameter's default when it is left out or nil.</summary>
     private static Expression Argument(ParameterInfo parameter, Type type, int index)
     {
         if (parameter.IsDefined(typeof(ParamArrayAttribute)))
-            return Expression.Call(typeof(Overloads), nameof(Overloads.Rest), [type.GetElementType()!], State, Expression.Constant(index));
+            return Expression.Call(typeof(Parameters), nameof(Parameters.Rest), [type.GetElementType()!], State, Expression.Constant(index));
 
         var read = Read(type, index);
         return parameter.HasDefaultValue
-            ? Expression.Condition(Expression.Call(typeof(Overloads), nameof(Overloads.IsGiven), null, State, Expression.Constant(index)), read, DefaultOf(parameter, type))
+            ? Expression.Condition(Expression.Call(typeof(Parameters), nameof(Parameters.IsGiven), null, State, Expression.Constant(index)), read, DefaultOf(parameter, type))
             : read;
     }
 
@@ -226,46 +243,12 @@ internal static class WrapperCompiler
         return Expression.Convert(Expression.Constant(value, inner), type);
     }
 
-    private static Expression Matches(Callable callable, bool lenient)
-    {
-        var (least, most) = Arity(callable);
-        Expression test = Expression.GreaterThanOrEqual(Count, Expression.Constant(least));
-        if (!lenient && most != int.MaxValue)
-            test = Expression.AndAlso(test, Expression.LessThanOrEqual(Count, Expression.Constant(most)));
-
-        var position = 0;
-        foreach (var parameter in callable.Passed)
-        {
-            var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
-            if (parameter.IsDefined(typeof(ParamArrayAttribute)))
-                break;
-
-            Expression accepts = Expression.Call(ValueKinds.AcceptsMethod(type), State, Expression.Constant(callable.FirstArgument + position));
-            if (parameter.HasDefaultValue)
-                accepts = Expression.OrElse(Expression.Not(Expression.Call(typeof(Overloads), nameof(Overloads.IsGiven), null, State, Expression.Constant(callable.FirstArgument + position))), accepts);
-
-            test = Expression.AndAlso(test, position < least ? accepts : Expression.OrElse(Expression.LessThanOrEqual(Count, Expression.Constant(position)), accepts));
-            position++;
-        }
-
-        return test;
-    }
-
-    private static (int Least, int Most) Arity(Callable callable)
-    {
-        var passed = callable.Passed;
-        var least = passed.Count(parameter => !parameter.HasDefaultValue && !parameter.IsDefined(typeof(ParamArrayAttribute)));
-        var most = passed.Any(parameter => parameter.IsDefined(typeof(ParamArrayAttribute))) ? int.MaxValue : passed.Length;
-        return (least, most);
-    }
-
-    private static Expression ReadSelf(Type type) => typeof(EngineObject).IsAssignableFrom(type)
-        ? Expression.Call(typeof(Self), nameof(Binding.Self.ReadPresent), [type], State)
+    private static Expression ReadSelf(Type type, bool absentAllowed) =>
+        absentAllowed ? Expression.Call(typeof(Self), nameof(Binding.Self.ReadAbsent), [type], State)
+        : typeof(EngineObject).IsAssignableFrom(type) ? Expression.Call(typeof(Self), nameof(Binding.Self.ReadPresent), [type], State)
         : Expression.Call(typeof(Self), nameof(Binding.Self.Read), [type], State);
 
     private static Expression Read(Type type, int index) => Expression.Call(ValueKinds.ReadMethod(type), State, Expression.Constant(index));
 
     private static Expression Push(Type type, Expression value) => Expression.Call(ValueKinds.PushMethod(type), State, value);
-
-    private static bool IsWhole(Type type) => type.IsPrimitive && type != typeof(double) && type != typeof(float) && type != typeof(bool);
 }

@@ -12,22 +12,23 @@ local function handler(message)
   return traceback(message, 2)
 end
 
-local function indexer(methods, getters, indexed, name)
+-- A name that is no member goes to an indexer that takes text keys; any other key to any indexer.
+local function indexer(methods, getters, indexed, byText, name)
   return function(self, key)
     local method = methods[key]
     if method ~= nil then return method end
     local getter = getters[key]
     if getter ~= nil then return getter(self) end
-    if indexed ~= nil and type(key) ~= "string" then return indexed(self, key) end
+    if indexed ~= nil and (byText or type(key) ~= "string") then return indexed(self, key) end
     error(name .. " has no member '" .. tostring(key) .. "'", 2)
   end
 end
 
-local function newindexer(setters, indexed, name)
+local function newindexer(setters, indexed, byText, name)
   return function(self, key, value)
     local setter = setters[key]
     if setter ~= nil then return setter(self, value) end
-    if indexed ~= nil and type(key) ~= "string" then return indexed(self, key, value) end
+    if indexed ~= nil and (byText or type(key) ~= "string") then return indexed(self, key, value) end
     error(name .. " has no member '" .. tostring(key) .. "' that can be set", 2)
   end
 end

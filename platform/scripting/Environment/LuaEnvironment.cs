@@ -14,6 +14,7 @@ namespace Feltwork.Scripting;
 public sealed class LuaEnvironment : IDisposable
 {
     private readonly ConcurrentQueue<(int Reference, (nint, Type)? Callback)> _dropped = [];
+    private readonly ConcurrentQueue<Action> _posted = [];
     private readonly List<LuaFunction> _functions = [];
     private GCHandle _self;
 
@@ -162,9 +163,13 @@ public sealed class LuaEnvironment : IDisposable
         DoString("table.insert(package.searchers, ...)", "searcher", position, new HostFunction(searcher));
     }
 
-    /// <summary>Per-frame housekeeping: lets Lua have back what the host has dropped.</summary>
+    /// <summary>Per-frame housekeeping: runs what other threads posted, and lets Lua have back what the host has dropped.</summary>
     public void Tick()
     {
+        // Only what was posted before this tick: what these post in turn waits for the next.
+        for (var count = _posted.Count; count > 0 && _posted.TryDequeue(out var posted); count--)
+            EngineLog.Guard(posted);
+
         while (_dropped.TryDequeue(out var dropped))
         {
             Held.Release(State, dropped.Reference);
@@ -192,6 +197,13 @@ public sealed class LuaEnvironment : IDisposable
         State = 0;
         _self.Free();
         _functions.Clear();
+    }
+
+    /// <summary>Runs the action on the main thread, at the next tick; from any thread.</summary>
+    internal void Post(Action action)
+    {
+        if (State != 0)
+            _posted.Enqueue(action);
     }
 
     internal void ReleaseLater(int reference, (nint, Type)? callback)

@@ -28,15 +28,17 @@ internal static class LuaErrors
 
     /// <summary>Raises for an exception out of the host code behind <paramref name="name"/>.</summary>
     /// <param name="first">The stack index of the first argument, which scripts count as #1.</param>
-    public static int Raise(nint state, Exception error, string name, int first = 1) => error switch
+    /// <param name="level">As for <see cref="Raise(nint, string, int)"/>; one more for each function between the script and the host's.</param>
+    public static int Raise(nint state, Exception error, string name, int first = 1, int level = 1) => error switch
     {
         ScriptException script => Raise(state, script.Message, level: 0),
         LuaArgumentException { Index: var index } argument when index < first =>
-            Raise(state, $"calling '{name}' on bad self ({argument.Message})"),
-        Binding.WrongArgumentsException wrong => Raise(state, $"bad arguments to '{name}' ({wrong.Message})"),
-        Binding.DestroyedObjectException destroyed => Raise(state, $"{name}: {destroyed.Message}"),
-        LuaArgumentException argument => Raise(state, $"bad argument #{argument.Index - first + 1} to '{name}' ({argument.Message})"),
-        TargetInvocationException { InnerException: { } inner } => Raise(state, inner, name, first),
-        _ => Raise(state, $"{name}: {error.GetType().Name}: {error.Message}"),
+            Raise(state, $"calling '{name}' on bad self ({argument.Message})", level),
+        Binding.WrongArgumentsException wrong => Raise(state, $"bad arguments to '{name}' ({wrong.Message})", level),
+        Binding.DestroyedObjectException destroyed => Raise(state, $"{name}: {destroyed.Message}", level),
+        LuaArgumentException argument =>
+            Raise(state, $"bad argument #{argument.Index - first + 1}{(argument.Parameter is { Length: > 0 } parameter ? $" '{parameter}'" : "")} to '{name}' ({argument.Message})", level),
+        TargetInvocationException { InnerException: { } inner } => Raise(state, inner, name, first, level),
+        _ => Raise(state, $"{name}: {error.GetType().Name}: {error.Message}", level),
     };
 }

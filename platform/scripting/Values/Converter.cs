@@ -12,54 +12,14 @@ namespace Feltwork.Scripting.Values;
 /// </summary>
 internal static unsafe class Converter
 {
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double ReadDouble(nint state, int index)
-    {
-        var value = LuaApi.ToNumber(state, index, out var isNumber);
-        return isNumber != 0 ? value : throw Bad(state, index, "number");
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static long ReadInt64(nint state, int index)
-    {
-        var value = LuaApi.ToInteger(state, index, out var isInteger);
-        if (isInteger != 0)
-            return value;
-
-        throw LuaApi.Type(state, index) == LuaKind.Number
-            ? new LuaArgumentException(index, "number with an integer value", "a fraction")
-            : Bad(state, index, "number");
-    }
-
-    public static float ReadSingle(nint state, int index) => (float)ReadDouble(state, index);
-
-    // Narrower whole numbers keep their low bits, as a cast does.
-    public static int ReadInt32(nint state, int index) => unchecked((int)ReadInt64(state, index));
-
-    public static uint ReadUInt32(nint state, int index) => unchecked((uint)ReadInt64(state, index));
-
-    public static short ReadInt16(nint state, int index) => unchecked((short)ReadInt64(state, index));
-
-    public static ushort ReadUInt16(nint state, int index) => unchecked((ushort)ReadInt64(state, index));
-
-    public static byte ReadByte(nint state, int index) => unchecked((byte)ReadInt64(state, index));
-
-    public static sbyte ReadSByte(nint state, int index) => unchecked((sbyte)ReadInt64(state, index));
-
-    public static ulong ReadUInt64(nint state, int index) => unchecked((ulong)ReadInt64(state, index));
-
-    public static char ReadChar(nint state, int index) =>
-        LuaApi.Type(state, index) == LuaKind.String && ReadString(state, index) is [var first, ..] ? first : (char)ReadInt64(state, index);
-
-    public static decimal ReadDecimal(nint state, int index) => (decimal)ReadDouble(state, index);
-
-    /// <summary>Lua's truth: all but nil and false.</summary>
-    public static bool ReadBoolean(nint state, int index) => LuaApi.ToBoolean(state, index) != 0;
+    public static bool ReadBoolean(nint state, int index) => LuaApi.Type(state, index) == LuaKind.Boolean
+        ? LuaApi.ToBoolean(state, index) != 0
+        : throw Bad(state, index, "boolean");
 
     public static string? ReadString(nint state, int index) => LuaApi.Type(state, index) switch
     {
         LuaKind.Nil or LuaKind.None => null,
-        LuaKind.String or LuaKind.Number => CopyString(state, index),
+        LuaKind.String when Text.IsUtf8(state, index) => LuaStack.String(state, index),
         _ => throw Bad(state, index, "string"),
     };
 
@@ -70,9 +30,15 @@ internal static unsafe class Converter
         _ => throw Bad(state, index, "string"),
     };
 
+    /// <summary>A whole number in the range of the enumeration's own type; it need not name a member.</summary>
     public static T ReadEnum<T>(nint state, int index) where T : struct, Enum
     {
-        var value = ReadInt64(state, index);
+        if (LuaApi.Type(state, index) == LuaKind.UserData && LuaEnvironment.Of(state).Objects.At(state, index) is T typed)
+            return typed;
+
+        if (Acceptance.Of<T>(state, index) >= Acceptance.None || !Numbers.Whole(state, index, out var value))
+            throw Bad(state, index, TypeNames.Of(typeof(T)));
+
         return Unsafe.SizeOf<T>() switch
         {
             1 => Unsafe.BitCast<byte, T>((byte)value),
@@ -85,23 +51,25 @@ internal static unsafe class Converter
     public static T? ReadNullable<T>(nint state, int index) where T : struct =>
         LuaApi.Type(state, index) is LuaKind.Nil or LuaKind.None ? null : Reader<T>.Read(state, index);
 
-    public static Type? ReadType(nint state, int index)
+    public static Type? ReadType(nint state, int index) => LuaApi.Type(state, index) switch
     {
-        switch (LuaApi.Type(state, index))
-        {
-            case LuaKind.Nil or LuaKind.None:
-                return null;
-            case LuaKind.Table:
-                var environment = LuaEnvironment.Of(state);
-                LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, environment.TypeTables);
-                LuaApi.PushValue(state, index);
-                LuaApi.RawGet(state, -2);
-                var type = environment.Objects.At(state, -1) as Type;
-                LuaApi.Pop(state, 2);
-                return type ?? throw Bad(state, index, "type");
-            default:
-                return LuaEnvironment.Of(state).Objects.At(state, index) as Type ?? throw Bad(state, index, "type");
-        }
+        LuaKind.Nil or LuaKind.None => null,
+        LuaKind.Table => TypeOfTable(state, index) ?? throw Bad(state, index, "type"),
+        _ => LuaEnvironment.Of(state).Objects.At(state, index) as Type ?? throw Bad(state, index, "type"),
+    };
+
+    /// <summary>The host type that a type table stands for; null for any other table.</summary>
+    public static Type? TypeOfTable(nint state, int index)
+    {
+        var environment = LuaEnvironment.Of(state);
+        index = LuaApi.AbsIndex(state, index);
+        LuaApi.CheckStack(state, 2);
+        LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, environment.TypeTables);
+        LuaApi.PushValue(state, index);
+        LuaApi.RawGet(state, -2);
+        var type = environment.Objects.At(state, -1) as Type;
+        LuaApi.Pop(state, 2);
+        return type;
     }
 
     public static ScriptTable? ReadTable(nint state, int index) => LuaApi.Type(state, index) switch
@@ -118,20 +86,24 @@ internal static unsafe class Converter
         _ => throw Bad(state, index, "function"),
     };
 
-    /// <summary>A host object of the type, or nil for a reference type.</summary>
+    /// <summary>A host object of the type, a value that the type converts from implicitly, or nil for a reference type.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T ReadHost<T>(nint state, int index)
     {
         if (LuaEnvironment.Of(state).Objects.At(state, index) is T value)
             return value;
 
-        return !typeof(T).IsValueType && LuaApi.Type(state, index) is LuaKind.Nil or LuaKind.None
-            ? default!
+        if (!typeof(T).IsValueType && LuaApi.Type(state, index) is LuaKind.Nil or LuaKind.None)
+            return default!;
+
+        return Conversions.TryRead(typeof(T), state, index, out var converted) && converted is T done
+            ? done
             : throw Bad(state, index, TypeNames.Of(typeof(T)));
     }
 
     public static T[]? ReadArray<T>(nint state, int index) => ReadList<T>(state, index)?.ToArray();
 
+    /// <summary>A sequence from 1, every entry of which converts; a table with other keys is not a list.</summary>
     public static List<T>? ReadList<T>(nint state, int index)
     {
         if (LuaApi.Type(state, index) is LuaKind.Nil or LuaKind.None)
@@ -142,6 +114,9 @@ internal static unsafe class Converter
 
         index = LuaApi.AbsIndex(state, index);
         var count = (int)LuaApi.RawLength(state, index);
+        if (Tables.OtherKey(state, index, count) is { } other)
+            throw new LuaArgumentException(index, "a sequence from 1", $"a table with {other}");
+
         var list = new List<T>(count);
         LuaApi.CheckStack(state, 2);
         for (var i = 1; i <= count; i++)
@@ -149,11 +124,11 @@ internal static unsafe class Converter
             LuaApi.RawGetIndex(state, index, i);
             try
             {
-                list.Add(Reader<T>.Read(state, -1));
+                list.Add(Element<T>.Read(state, -1));
             }
             catch (LuaArgumentException error)
             {
-                throw new LuaArgumentException(index, $"table of {error.Message.Split(" expected")[0]} at [{i}]", KindOf(state, -1));
+                throw new LuaArgumentException(index, $"table of {error.Expected} at [{i}]", error.Given);
             }
             finally
             {
@@ -178,16 +153,29 @@ internal static unsafe class Converter
         LuaApi.PushNil(state);
         while (LuaApi.Next(state, index) != 0)
         {
+            // A copy of the key, so that nothing read from it can change the one that the walk goes on from.
+            LuaApi.PushValue(state, -2);
             try
             {
-                // A copy of the key, because reading a number as text in place would confuse the walk.
-                LuaApi.PushValue(state, -2);
-                map[Reader<TKey>.Read(state, -1)] = Reader<TValue>.Read(state, -2);
+                var key = Element<TKey>.Read(state, -1);
+                try
+                {
+                    map[key] = Element<TValue>.Read(state, -2);
+                }
+                catch (LuaArgumentException error)
+                {
+                    throw new LuaArgumentException(index, $"table of {error.Expected} at [{Describe.Value(state, -1)}]", error.Given);
+                }
             }
-            catch (LuaArgumentException error)
+            catch (LuaArgumentException error) when (!error.Expected.StartsWith("table of", StringComparison.Ordinal))
             {
                 LuaApi.Pop(state, 3);
-                throw new LuaArgumentException(index, $"table with {error.Message.Split(" expected")[0]} entries", "another");
+                throw new LuaArgumentException(index, $"table with {error.Expected} keys", $"the key {error.Given}");
+            }
+            catch (LuaArgumentException)
+            {
+                LuaApi.Pop(state, 3);
+                throw;
             }
 
             LuaApi.Pop(state, 2);
@@ -196,7 +184,10 @@ internal static unsafe class Converter
         return map;
     }
 
-    /// <summary>Whatever is at the index, as the host sees an <c>object</c>.</summary>
+    /// <summary>
+    /// Whatever is at the index, as the host sees an <c>object</c>: an int, a long or a double, a bool, a string, or
+    /// bytes that aren't text as a byte array; a table is itself, a host object itself.
+    /// </summary>
     public static object? ReadAny(nint state, int index)
     {
         switch (LuaApi.Type(state, index))
@@ -210,7 +201,7 @@ internal static unsafe class Converter
                 var whole = LuaApi.ToInteger(state, index, out _);
                 return whole is >= int.MinValue and <= int.MaxValue ? (object)(int)whole : whole;
             case LuaKind.String:
-                return CopyString(state, index);
+                return Text.IsUtf8(state, index) ? LuaStack.String(state, index) : LuaStack.Bytes(state, index).ToArray();
             case LuaKind.Table:
                 return new ScriptTable(LuaEnvironment.Of(state), state, index);
             case LuaKind.Function:
@@ -221,6 +212,14 @@ internal static unsafe class Converter
                 return null;
         }
     }
+
+    /// <summary>
+    /// An <c>object</c> inside an array, list or map: as <see cref="ReadAny"/>, but a table is copied, a sequence
+    /// as a list and a table of text keys as a map, so that what the host walks is what the script wrote.
+    /// </summary>
+    public static object? ReadElement(nint state, int index) => LuaApi.Type(state, index) == LuaKind.Table
+        ? Tables.Copy(state, index)
+        : ReadAny(state, index);
 
     public static void PushBoolean(nint state, bool value) => LuaApi.PushBoolean(state, value ? 1 : 0);
 
@@ -319,15 +318,14 @@ internal static unsafe class Converter
             case null: LuaApi.PushNil(state); break;
             case bool flag: PushBoolean(state, flag); break;
             case string text: LuaStack.PushString(state, text); break;
-            case int or long or short or byte or sbyte or uint or ushort:
+            case int or long or short or byte or sbyte or uint or ushort or Enum:
                 LuaApi.PushInteger(state, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
-            case double or float or decimal or ulong:
-                LuaApi.PushNumber(state, Convert.ToDouble(value, CultureInfo.InvariantCulture));
-                break;
-            case Enum:
-                LuaApi.PushInteger(state, Convert.ToInt64(value, CultureInfo.InvariantCulture));
-                break;
+            case double number: LuaApi.PushNumber(state, number); break;
+            case float single: Writers.PushSingle(state, single); break;
+            case ulong big: Writers.PushUInt64(state, big); break;
+            case decimal exact: Writers.PushDecimal(state, exact); break;
+            case char code: Writers.PushChar(state, code); break;
             case byte[] bytes: LuaStack.PushBytes(state, bytes); break;
             case ScriptReference reference: reference.Push(state); break;
             case HostFunction function: LuaEnvironment.Of(state).PushFunction(state, function.Function); break;
@@ -340,20 +338,7 @@ internal static unsafe class Converter
 
     public static LuaArgumentException Bad(nint state, int index, string expected) => new(index, expected, KindOf(state, index));
 
-    private static string KindOf(nint state, int index) =>
-        LuaEnvironment.Of(state).Objects.At(state, index) is { } host ? TypeNames.Of(host.GetType()) : LuaStack.KindName(state, index);
-
-    // A number is copied before it is read as text, which would otherwise change it on the stack.
-    private static string CopyString(nint state, int index)
-    {
-        if (LuaApi.Type(state, index) == LuaKind.String)
-            return LuaStack.String(state, index);
-
-        LuaApi.PushValue(state, index);
-        var text = LuaStack.String(state, -1);
-        LuaApi.Pop(state, 1);
-        return text;
-    }
+    private static string KindOf(nint state, int index) => Describe.Value(state, index);
 
     private static void PushUntypedSequence(nint state, IList list)
     {

@@ -35,7 +35,7 @@ internal static class ValueKinds
     public static MethodInfo ReadMethod(Type type)
     {
         if (Primitives.TryGetValue(type, out var name))
-            return Method(typeof(Converter), "Read" + name);
+            return Method(typeof(Numbers).GetMethod("Read" + name, Static) != null ? typeof(Numbers) : typeof(Converter), "Read" + name);
 
         if (type.IsEnum)
             return Method(typeof(Converter), nameof(Converter.ReadEnum), type);
@@ -164,11 +164,25 @@ internal static class Writers
 {
     public static void PushDouble(nint state, double value) => LuaApi.PushNumber(state, value);
 
-    public static void PushSingle(nint state, float value) => LuaApi.PushNumber(state, value);
+    public static void PushSingle(nint state, float value) => LuaApi.PushNumber(state, Numbers.FromSingle(value));
 
-    public static void PushDecimal(nint state, decimal value) => LuaApi.PushNumber(state, (double)value);
+    /// <summary>A whole decimal that a Lua integer holds is one; any other, the nearest double.</summary>
+    public static void PushDecimal(nint state, decimal value)
+    {
+        if (decimal.IsInteger(value) && value is >= long.MinValue and <= long.MaxValue)
+            LuaApi.PushInteger(state, (long)value);
+        else
+            LuaApi.PushNumber(state, (double)value);
+    }
 
-    public static void PushUInt64(nint state, ulong value) => LuaApi.PushNumber(state, value);
+    /// <summary>Up to 2^63 - 1 an integer; above, which a Lua integer can't hold, a float (exact up to 2^53 steps).</summary>
+    public static void PushUInt64(nint state, ulong value)
+    {
+        if (value <= long.MaxValue)
+            LuaApi.PushInteger(state, (long)value);
+        else
+            LuaApi.PushNumber(state, value);
+    }
 
     public static void PushInt64(nint state, long value) => LuaApi.PushInteger(state, value);
 
@@ -184,7 +198,14 @@ internal static class Writers
 
     public static void PushUInt16(nint state, ushort value) => LuaApi.PushInteger(state, value);
 
-    public static void PushChar(nint state, char value) => LuaApi.PushInteger(state, value);
+    /// <summary>A text of the one character; half of a surrogate pair, which is no text, as its code.</summary>
+    public static void PushChar(nint state, char value)
+    {
+        if (char.IsSurrogate(value))
+            LuaApi.PushInteger(state, value);
+        else
+            LuaStack.PushString(state, value.ToString());
+    }
 
     public static void PushReference<T>(nint state, T value) where T : ScriptReference? => Converter.PushReference(state, value);
 
