@@ -63,30 +63,10 @@ public sealed partial class ExposedMembersTests : IDisposable
     /// <summary>The members that scripts don't reach, each with the reason, as the scripting doc prints them.</summary>
     private static readonly Dictionary<string, string> Exceptions = new()
     {
-        ["Core.Assets.AssetManager:TryGetAsset()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Sevice.ServiceLocator:TryGet()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Sevice.ServiceLocator:TryGetService()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Storage.LocalStorage.GetValue()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Storage.LocalStorage.GetValues()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Storage.UserDefault.AddValue()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.Storage.UserDefault.GetValue()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Common.UI.UIUtility.GetComponentInParent()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Extension.EngineObjectExtensions.OrNull()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Core.Lua.LuaEngine.GetFunc()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.SceneObject:Get()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.SceneObject:GetComponentInParent()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.SceneObject:GetComponentsInChildren()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.Scenes.FindComponent()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.Scenes.FindComponents()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Engine.Transform:Get()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Games.Language.I18N.GetLocalizationParam()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Feltwork.Motion.Tweens.To()"] = "pending: a generic method, which the binding doesn't call yet",
         ["Feltwork.Scripting.ScriptFunction objects"] = "a Lua function that the host holds is that function again in Lua; the type is listed so that scripts can name it",
         ["Feltwork.Scripting.ScriptTable objects"] = "a Lua table that the host holds is that table again in Lua; the type is listed so that scripts can name it",
         ["Games.Zevov.Poker.CardList.Span"] = "takes or gives only a span, which can't leave the stack",
         ["Games.Zevov.Poker.CardList:AddRange()"] = "takes or gives only a span, which can't leave the stack",
-        ["Games_SceneObjectExtensions.Get()"] = "pending: a generic method, which the binding doesn't call yet",
-        ["Games_TransformExtensions.Get()"] = "pending: a generic method, which the binding doesn't call yet",
         ["NLog.Logger:DebugException()"] = "obsolete in its library",
         ["NLog.Logger:ErrorException()"] = "obsolete in its library",
         ["NLog.Logger:FatalException()"] = "obsolete in its library",
@@ -111,7 +91,6 @@ public sealed partial class ExposedMembersTests : IDisposable
         ["System.Numerics.Vector4.LoadAligned()"] = "takes a pointer",
         ["System.Numerics.Vector4.LoadAlignedNonTemporal()"] = "takes a pointer",
         ["System.Numerics.Vector4:TryCopyTo()"] = "takes or gives only a span, which can't leave the stack",
-        ["UtilsExtensions.ForEach()"] = "pending: a generic method, which the binding doesn't call yet",
     };
 
     private readonly ScriptedGame _scripted = new(("Application", "return {}"), ("MemberProbe", Probe));

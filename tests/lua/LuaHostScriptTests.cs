@@ -11,6 +11,7 @@ public sealed class LuaHostScriptTests : IDisposable
           v:SetValue(value)
           return v
         end
+        local function float(v) return DataConverter.ToSingle(v.dataValue) end
         """;
 
     private readonly ScriptedGame _scripted = new(("Application", "return {}"), ("Seat", "return { chips = 250 }"));
@@ -18,10 +19,12 @@ public sealed class LuaHostScriptTests : IDisposable
     public void Dispose() => _scripted.Dispose();
 
     [Theory]
-    [InlineData("return variable(5, 1.5):GetValue(), variable(5, 7):GetValue(), variable(5, 0.1):GetValue()", 1.5, 7.0, (double)0.1f)]
-    [InlineData("return variable(5, 1/0):GetValue(), variable(5, -1/0):GetValue(), variable(5, 2^60):GetValue()", double.PositiveInfinity, double.NegativeInfinity, (double)(1L << 60))]
-    [InlineData("return variable(4, -7):GetValue(), variable(3, true):GetValue(), variable(6, '牌\\0桌'):GetValue()", -7, true, "牌\0桌")]
-    [InlineData("return variable(9, Host.System.Numerics.Vector3(1, 2, 3)):GetValue().Y, variable(5, 2):GetValue() == 2, variable(1, nil):GetValue()", 2.0, true, null)]
+    [InlineData("return float(variable(5, 1.5)), float(variable(5, 7)), float(variable(5, 0.1))", 1.5, 7.0, 0.1)]
+    [InlineData("return float(variable(5, 1/0)), float(variable(5, -1/0)), float(variable(5, 2^60))", double.PositiveInfinity, double.NegativeInfinity, (double)(1L << 60))]
+    [InlineData("return float(variable(5, Host.System.Single(2.5))), variable(5, 0.5):GetValue(Host.System.Single), variable(4, 9):GetValue(Host.System.Int32)", 2.5, 0.5, 9)]
+    [InlineData("return DataConverter.ToInt32(variable(4, -7).dataValue), DataConverter.ToBoolean(variable(3, true).dataValue), DataConverter.ToString(variable(6, '牌\\0桌').dataValue)", -7, true, "牌\0桌")]
+    [InlineData("return DataConverter.ToVector3(variable(9, Host.System.Numerics.Vector3(1, 2, 3)).dataValue).Y, variable(1, nil).objectValue, variable(5, 2).dataValue == DataConverter.GetString(2.0)", 2.0, null, true)]
+    [InlineData("return DataConverter.GetString(1.0), DataConverter.GetString(1), DataConverter.GetString('牌')", "AACAPw==", "AQAAAA==", "54mM")]
     [InlineData("return DataConverter.GetString(true), DataConverter.GetString(7), DataConverter.GetString(false)", "AQ==", "BwAAAA==", "AA==")]
     [InlineData("return DataConverter.ToSingle('AACAPw=='), DataConverter.ToInt32('AQI='), DataConverter.ToColor('').A", 1.0, 0, 1.0)]
     [InlineData("return DataConverter.ToVector3(variable(9, Host.System.Numerics.Vector3(1, 2, 3)).dataValue).Z, DataConverter.ToString('not base64!'), DataConverter.ToBoolean('')", 3.0, "", false)]
