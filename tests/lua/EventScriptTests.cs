@@ -82,6 +82,32 @@ public sealed class EventScriptTests : IDisposable
         _scripted.Game.Play(2);
     }
 
+    [Theory]
+    [InlineData("""
+        EventManager.SetDataGroup("seats", { 3, "x", true })
+        local groups = EventManager.GetDataGroup("seats")
+        return #groups, groups[1]:ToInt(), groups[2]:ToString(), groups[3]:ToBool()
+        """, 3, 3, "x", true)]
+    [InlineData("""
+        EventManager.SetDataGroup("one", 5, 6) EventManager.SetDataGroup("none", nil)
+        EventManager.SetIndexedDataGroup("one", { EventManager.DataGroup(1, "a") })
+        return #EventManager.GetDataGroup("one"), #EventManager.GetDataGroup("none"), EventManager.GetIndexedDataGroup("one"):IsEmpty(),
+          EventManager.GetDataGroup("missing")
+        """, 2, 0, true, null)]
+    public void Data_groups_take_a_table_or_the_values_themselves(string code, object? first, object? second, object? third, object? fourth)
+    {
+        Assert.Equal([first, second, third, fourth], _scripted.Run(Prelude + code));
+    }
+
+    [Theory]
+    [InlineData("EventManager.SetPaused('deal')", "'Core.Event.EventManager.SetPaused'")]
+    [InlineData("EventManager.StartListening('deal', 'not a function')", "'Core.Event.EventManager.StartListening'")]
+    [InlineData("EventManager.EmitEvent('deal', 'name:a;name:b')", "name")]
+    public void A_call_that_fits_no_overload_fails_naming_the_member(string code, string expected)
+    {
+        Assert.Contains(expected, Assert.Throws<ScriptException>(() => _scripted.Run(Prelude + code)).Message);
+    }
+
     [Fact]
     public void A_listener_for_a_missing_object_is_refused_with_an_error()
     {

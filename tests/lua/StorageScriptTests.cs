@@ -10,9 +10,27 @@ public sealed class StorageScriptTests : IDisposable
 
     private readonly ScriptedGame _scripted = new(("Application", "return {}"));
 
+    // As the application does before its first scene.
+    public StorageScriptTests() => Core.Common.Storage.MappingTypeAutomaticRegistrar.InitializeAtStartup();
+
     public void Dispose() => _scripted.Dispose();
 
     [Theory]
+    [InlineData("""
+        S.SetValue("t", 1767052800123, "") S.SetValue("n", (1 << 53) + 1) S.SetValue("d", 0.1) S.SetValue("b", "\x08\xff\x00", "")
+        return S.GetInt64("t"), S.GetInt64("n") == (1 << 53) + 1, U.GetBsonValue("d").IsDouble, S.GetBinary("b") == "\x08\xff\x00"
+        """, 1767052800123L, true, true, true)]
+    [InlineData("""
+        local Color, Vector3 = Host.Feltwork.Engine.Color, Host.System.Numerics.Vector3
+        S.SetValue("c", Color(1, 0.5, 0, 1), "")
+        S.SetValue(Vector3, "v", Vector3(1, 2, 3))
+        return U.GetBsonValue("c").AsString:find('"r"', 1, true) ~= nil, U.GetValue(Color, "c").G, S.GetValue(Vector3, "v").Z,
+          S.GetValue(Host.System.DateTime, "never").Year
+        """, true, 0.5, 3.0, 1)]
+    [InlineData("""
+        U.SetValue("k", 5) U.SetValue("s", "牌") U.SetValues("mixed", { 1, "a", true }) U.SetValues("doc", { seat = 7 })
+        return U.GetBsonValue("k").IsInt32, U.GetBsonValue("s").AsString, #U.GetArray("mixed"), U.GetDocument("doc").seat
+        """, true, "牌", 3, "7")]
     [InlineData("""
         S.SetValue("a", "x", "user_data_1") S.SetValue("b", "y", "user_data_1")
         return S.Count("user_data_1"), U.Exists("a", "user_data_1"), U.CollectionExists("user_data_1"),
@@ -48,9 +66,12 @@ public sealed class StorageScriptTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""S.SetValue("c", true, 5)""", "bad argument #3 to 'Core.Common.Storage.LocalStorage.SetValue'")]
+    [InlineData("""S.SetValue("c", {})""", "'Core.Common.Storage.LocalStorage.SetValue'")]
+    [InlineData("""S.GetInt32("c", 2.5)""", "'Core.Common.Storage.LocalStorage.GetInt32'")]
     [InlineData("""S.SetValues("n", { 1, 2 }) return S.GetStringArray("n")""", "InvalidCastException: GetStringArray: the element [1] of 'n' is 1: ")]
     [InlineData("""S.SetValues("n", { "a" }) return S.GetIntArray("n")""", "FormatException: GetIntArray: the element [1] of 'n' is \"a\": ")]
-    public void An_array_read_as_the_wrong_kind_fails_with_the_conversion_error(string code, string expected)
+    public void A_value_that_does_not_fit_or_an_array_read_as_the_wrong_kind_fails_naming_the_member(string code, string expected)
     {
         Assert.Contains(expected, Assert.Throws<ScriptException>(() => _scripted.Run(Prelude + code)).Message);
     }
