@@ -84,6 +84,33 @@ public sealed class ServiceScriptTests : IDisposable
         Assert.DoesNotContain("1", Properties(lines, "ct_listed").Keys);
     }
 
+    [Fact]
+    public void Analytics_logs_accounts_in_and_out_and_takes_dynamic_properties_from_a_script()
+    {
+        var ids = _scripted.Run("""
+            local Analytics = Host.Feltwork.Games.Service.Analytics.Analytics
+            local first = Analytics.GetDistinctId()
+            Analytics.SetDynamicSuperProperties({ batteryLevel = 0.25, seats = { 1, 2 } })
+            Analytics.SetDynamicSuperProperties(nil)
+            Analytics.Login("alice")
+            Analytics.Logout("alice")
+            Analytics.Login("bob")
+            Analytics.TimeEvent("ct_online")
+            Analytics.Track("ct_online")
+            Analytics.Flush()
+            return first, Analytics.GetDistinctId(), #Analytics.GetDeviceId()
+            """);
+        Assert.NotEqual(ids[0], ids[1]);
+        Assert.Matches("^[0-9a-f]{32}$", (string)ids[1]!);
+
+        var lines = new JsonLinesFile(AnalyticsSdk.FileName).ReadAll();
+        var online = Properties(lines, "ct_online");
+        Assert.Equal(0.25, online["batteryLevel"]);
+        Assert.Equal([1L, 2L], (List<object?>)online["seats"]!);
+        Assert.Equal("alice", Properties(lines, "ct_logout")["account_id"]);
+        Assert.Equal("bob", lines.Last(line => line.GetValueOrDefault("#event_name") as string == "ct_login")["#account_id"]);
+    }
+
     private static Dictionary<string, object?> Properties(List<Dictionary<string, object?>> lines, string name) =>
         (Dictionary<string, object?>)lines.Single(line => line.GetValueOrDefault("#event_name") as string == name
             || (line["#type"] as string == name && line["#type"] is not "track"))["properties"]!;
