@@ -14,7 +14,19 @@ public sealed class LuaHostScriptTests : IDisposable
         local function float(v) return DataConverter.ToSingle(v.dataValue) end
         """;
 
-    private readonly ScriptedGame _scripted = new(("Application", "return {}"), ("Seat", "return { chips = 250 }"));
+    private const string SeatView = """
+        local SeatView = {}
+        function SeatView.newWith(module, self, gameObject)
+          self.chips = self.behaviour.variables:Get("chips")
+          self.Deal = module.Deal
+          self.behaviour.onStart = function() heard[#heard + 1] = "start " .. gameObject.Name end
+          self.behaviour.onDisable = function() heard[#heard + 1] = "disable" end
+        end
+        function SeatView:Deal() heard[#heard + 1] = "deal " .. self.chips end
+        return SeatView
+        """;
+
+    private readonly ScriptedGame _scripted = new(("Application", "return {}"), ("Seat", "return { chips = 250 }"), ("SeatView", SeatView));
 
     public void Dispose() => _scripted.Dispose();
 
@@ -45,6 +57,35 @@ public sealed class LuaHostScriptTests : IDisposable
     public void A_value_of_another_kind_fails_naming_the_variable_and_the_value(string code, string expected)
     {
         Assert.Contains(expected, Assert.Throws<ScriptException>(() => _scripted.Run(Prelude + "\n" + code)).Message);
+    }
+
+    [Fact]
+    public void A_script_makes_an_object_that_a_module_drives_with_its_variables_and_callbacks()
+    {
+        _scripted.Run(Prelude + "\n" + """
+            local Lua = Host.Core.Lua
+            heard = {}
+            local owner = Host.Feltwork.Engine.SceneObject("Seat")
+            owner:SetActive(false)
+            component = owner:AddComponent(Lua.LuaComponent)
+            component.luaScript = "SeatView"
+            local chips = variable(4, 250)
+            chips.name = "chips"
+            component.variables.variables = { chips }
+            owner:SetActive(true)
+            relay = owner:AddComponent(Lua.LuaBehaviourEvent)
+            relay.onDisable = function() heard[#heard + 1] = "relay disable" end
+            """);
+        _scripted.Game.Frame();
+        Assert.Equal<object?>(["start Seat,deal 250,disable,relay disable", 250, "chips", "chips", null, true, false], _scripted.Run("""
+            component:Call("Deal")
+            component:Call("Fold")
+            component.Metatable = { chips = 1 }
+            component.Owner:SetActive(false)
+            return table.concat(heard, ","), component.Metatable.chips, component.Variables[1].Name, component.variables[0].Name,
+              component.variables:Get("none"), component.IsOnStartCalled, component.IsOnDestroyCalled
+            """));
+        Assert.Contains("out of range", Assert.Throws<ScriptException>(() => _scripted.Run("return component.variables[5]")).Message, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
