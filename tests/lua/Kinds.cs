@@ -124,4 +124,13 @@ public static class Kinds
     public static string Later(Action callback) => "action";
 
     public static string Later(Func<int> callback) => "func";
+
+    public static Task<int> Answer() => Task.FromResult(42);
+
+    public static Task<int> Failing() => Task.FromException<int>(new IOException("the disk is full"));
+
+    /// <summary>A task that the test ends, from another thread.</summary>
+    public static TaskCompletionSource<string> Pending { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public static Task<string> Soon() => Pending.Task;
 }

@@ -148,6 +148,53 @@ public sealed class ValueRulesTests : IDisposable
             """).Select(value => value is int whole ? (long)whole : value));
     }
 
+    [Fact]
+    public void A_task_gives_its_result_or_its_failure_to_then_on_the_main_thread()
+    {
+        _scripted.Run("""
+            local K = Host.Feltwork.Lua.Tests.Kinds
+            heard = {}
+            local answer, failing, soon = K.Answer(), K.Failing(), K.Soon()
+            answer:Then(function(result, err) table.insert(heard, tostring(result) .. " " .. tostring(err)) end)
+            failing:Then(function(result, err) table.insert(heard, tostring(result) .. " " .. tostring(err)) end)
+            soon:Then(function(result, err) table.insert(heard, tostring(result) .. " " .. tostring(err)) end)
+            table.insert(heard, tostring(answer.Result) .. " " .. tostring(failing.IsFaulted) .. " " .. tostring(soon.Result))
+            local ok, err = pcall(function() return failing.Result end)
+            table.insert(heard, err)
+            """);
+        Assert.Equal([4], _scripted.Run("return #heard"));
+
+        // Ended on another thread, it is heard at the next frame and not before.
+        var ender = new Thread(() => Kinds.Pending.SetResult("dealt"));
+        ender.Start();
+        ender.Join();
+        SpinWait.SpinUntil(() => _scripted.Lua.HasPosted, TimeSpan.FromSeconds(10));
+        Assert.Equal([4], _scripted.Run("return #heard"));
+        _scripted.Game.Frames(1);
+
+        Assert.Equal(["42 nil", "nil the disk is full", "42 true nil", "Failing", "dealt nil"], _scripted.Run("return table.unpack(heard)")
+            .Select(value => value is string text && text.Contains("IOException", StringComparison.Ordinal) ? "Failing" : value));
+    }
+
+    [Fact]
+    public void A_typed_value_picks_the_width_of_a_writers_overload()
+    {
+        using var lua = new LuaEnvironment([typeof(BinaryWriter), typeof(MemoryStream)]);
+        Assert.Equal([19L, "05000000" + "0600" + "07" + "0000000000000000" + "0000C03F"], lua.DoString("""
+            local IO = Host.System.IO
+            local stream = IO.MemoryStream()
+            local writer = IO.BinaryWriter(stream)
+            writer:Write(5)
+            writer:Write(Host.System.Int16(6))
+            writer:Write(Host.System.Byte(7))
+            writer:Write(Host.System.Int64(0))
+            writer:Write(Host.System.Single(1.5))
+            writer:Flush()
+            local bytes = stream:ToArray()
+            return stream.Length, (bytes:gsub(".", function(c) return string.format("%02X", c:byte()) end))
+            """).Select(value => value is int whole ? (long)whole : value));
+    }
+
     private string[] Try(string member)
     {
         var arguments = string.Join(", ", Values.Select(value => value.Lua));

@@ -41,9 +41,15 @@ internal static class DelegateFactory
             environment.Callbacks.Remove(key);
     }
 
-    /// <summary>What the function returned, as the host's callback returns it; what does not convert is no argument of the call.</summary>
+    /// <summary>
+    /// What the function returned, as the host's callback returns it; what does not convert is no argument of the
+    /// call. Where a bool is asked, the answer is its truth, as <c>if</c> reads it: <c>Wait.For(function() return seat end)</c>.
+    /// </summary>
     private static T Result<T>(nint state, int index)
     {
+        if (typeof(T) == typeof(bool))
+            return (T)(object)(LuaApi.ToBoolean(state, index) != 0);
+
         try
         {
             return Reader<T>.Read(state, index);

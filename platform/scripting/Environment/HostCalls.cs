@@ -64,8 +64,9 @@ public static class HostCalls
             if (LuaApi.ProtectedCall(state, 1, 1, 0, 0, 0) != 0)
                 throw new ScriptException(LuaApi.Type(state, -1) == LuaKind.String ? LuaStack.String(state, -1) : "(an error without a message)");
 
-            return LuaApi.Type(state, -1) is LuaKind.String or LuaKind.Number
-                ? Converter.ReadString(state, -1)!
+            // Text that isn't UTF-8 is shown with replacement characters: this is for people to read.
+            return LuaApi.Type(state, -1) == LuaKind.String
+                ? LuaStack.String(state, -1)
                 : throw new ScriptException("'tostring' must return a string");
         }
         finally

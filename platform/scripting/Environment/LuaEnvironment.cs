@@ -39,6 +39,9 @@ public sealed class LuaEnvironment : IDisposable
 
     public bool IsDisposed => State == 0;
 
+    /// <summary>Whether other threads have posted work that the next tick runs.</summary>
+    public bool HasPosted => !_posted.IsEmpty;
+
     /// <summary>How many host objects Lua holds now.</summary>
     public int HeldObjects => Objects.Count;
 

@@ -98,7 +98,7 @@ internal static class Acceptance
         if (type.IsEnum)
         {
             var range = For(Enum.GetUnderlyingType(type));
-            return (state, index) => LuaApi.Type(state, index) == LuaKind.Number && range(state, index) < WholeFloat
+            return (state, index) => LuaApi.Type(state, index) == LuaKind.Number && range(state, index) < Cut
                 ? Enumeration
                 : Holds(state, index, type);
         }
