@@ -41,7 +41,9 @@ public sealed partial class ExposedMembersTests : IDisposable
 
           local meta = getmetatable(typeTable)
           add("static-method", upvalues(meta.__index).methods)
-          add("static-get", upvalues(meta.__index).getters)
+          for name in pairs(upvalues(meta.__index).getters or {}) do
+            if (upvalues(meta.__index).methods or {})[name] == nil then seen[#seen + 1] = "static-get:" .. tostring(name) end
+          end
           add("static-set", upvalues(meta.__newindex).setters)
           add("constant", typeTable)
           if meta.__call ~= nil then seen[#seen + 1] = "constructor:" end
@@ -50,7 +52,10 @@ public sealed partial class ExposedMembersTests : IDisposable
             local objects = getmetatable(object)
             local index, newindex = upvalues(objects.__index), upvalues(objects.__newindex)
             add("method", index.methods)
-            add("get", index.getters)
+            -- A property that a method of the same name hides can't be read.
+            for name in pairs(index.getters or {}) do
+              if (index.methods or {})[name] == nil then seen[#seen + 1] = "get:" .. tostring(name) end
+            end
             add("set", newindex.setters)
             if index.indexed ~= nil then seen[#seen + 1] = "index-get:" end
             if newindex.indexed ~= nil then seen[#seen + 1] = "index-set:" end
@@ -65,8 +70,11 @@ public sealed partial class ExposedMembersTests : IDisposable
     {
         ["Feltwork.Scripting.ScriptFunction objects"] = "a Lua function that the host holds is that function again in Lua; the type is listed so that scripts can name it",
         ["Feltwork.Scripting.ScriptTable objects"] = "a Lua table that the host holds is that table again in Lua; the type is listed so that scripts can name it",
+        ["Feltwork.UI.Canvas.RectTransform"] = "hidden by the extension method of the same name, which a name finds first; `canvas:RectTransform()` gives the same",
+        ["Feltwork.UI.UIBehaviour.RectTransform"] = "hidden by the extension method of the same name, which a name finds first; `element:RectTransform()` gives the same",
         ["Games.Zevov.Poker.CardList.Span"] = "takes or gives only a span, which can't leave the stack",
         ["Games.Zevov.Poker.CardList:AddRange()"] = "takes or gives only a span, which can't leave the stack",
+        ["LiteDB.BsonValue.IsNull"] = "hidden by the extension method `IsNull` that every object has, which a name finds first; `value.Type == Host.LiteDB.BsonType.Null` tells the same",
         ["NLog.Logger:DebugException()"] = "obsolete in its library",
         ["NLog.Logger:ErrorException()"] = "obsolete in its library",
         ["NLog.Logger:FatalException()"] = "obsolete in its library",
