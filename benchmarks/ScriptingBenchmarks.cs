@@ -25,10 +25,16 @@ internal static class ScriptingBenchmarks
         var empty = bound.Load("local adder = Host.Feltwork.Benchmarks.Adder() for i = 1, 1000000 do end"u8, "empty");
         var boundCall = (Measure.Seconds(() => adder.Call()) - Measure.Seconds(() => empty.Call())) / Calls;
 
+        // Of overloads, the one nearest the arguments is chosen at each call.
+        var overloaded = bound.Load("local adder = Host.Feltwork.Benchmarks.Adder() for i = 1, 1000000 do adder:Scale(i, 2) end"u8, "overloaded");
+        var overloadedCall = (Measure.Seconds(() => overloaded.Call()) - Measure.Seconds(() => empty.Call())) / Calls;
+
         report.Note("nanoseconds for a hand-written KeraLua function", handWritten * 1e9);
         report.Note("nanoseconds for a bound method with number arguments", boundCall * 1e9);
+        report.Note("nanoseconds for a bound method chosen among three overloads", overloadedCall * 1e9);
         report.AtMost("a bound method call against a hand-written function", boundCall / handWritten, 3);
         report.AtMost("bytes allocated by a bound method call", (double)(Measure.Bytes(() => adder.Call()) - Measure.Bytes(() => empty.Call())) / Calls, 0);
+        report.AtMost("bytes allocated by a call among overloads", (double)(Measure.Bytes(() => overloaded.Call()) - Measure.Bytes(() => empty.Call())) / Calls, 0);
     }
 
     /// <summary>Seconds for the calls alone: the empty loop's time is taken off.</summary>
@@ -44,4 +50,10 @@ internal static class ScriptingBenchmarks
 public sealed class Adder
 {
     public double Add(double first, double second) => first + second;
+
+    public long Scale(long value, long by) => value * by;
+
+    public double Scale(double value, double by) => value * by;
+
+    public int Scale(int value, int by) => value * by;
 }

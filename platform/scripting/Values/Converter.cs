@@ -7,8 +7,9 @@ using Feltwork.Scripting.Interop;
 namespace Feltwork.Scripting.Values;
 
 /// <summary>
-/// Values between the stack and the host. Numbers, booleans and text are themselves; byte arrays are strings;
-/// enumerations are numbers; arrays, lists and maps are tables, copied; anything else is a proxy of the object.
+/// Values between the stack and the host. Numbers (read in <see cref="Numbers"/>), booleans and text are themselves;
+/// byte arrays are strings; enumerations are numbers; arrays, lists and maps are tables, copied; anything else is a
+/// proxy of the object. A value that is not of the kind asked fails, naming itself.
 /// </summary>
 internal static unsafe class Converter
 {
@@ -336,9 +337,7 @@ internal static unsafe class Converter
         }
     }
 
-    public static LuaArgumentException Bad(nint state, int index, string expected) => new(index, expected, KindOf(state, index));
-
-    private static string KindOf(nint state, int index) => Describe.Value(state, index);
+    public static LuaArgumentException Bad(nint state, int index, string expected) => new(index, expected, Describe.Value(state, index));
 
     private static void PushUntypedSequence(nint state, IList list)
     {

@@ -58,8 +58,6 @@ internal static class ValueKinds
         return Method(typeof(Converter), nameof(Converter.ReadHost), type);
     }
 
-    public static MethodInfo AcceptsMethod(Type type) => Method(typeof(Acceptance), nameof(Acceptance.Of), type);
-
     public static MethodInfo PushMethod(Type type)
     {
         if (type == typeof(double) || type == typeof(float) || type == typeof(decimal) || type == typeof(ulong))
