@@ -72,6 +72,16 @@ public sealed class EventScriptTests : IDisposable
         heard[#heard + 1] = tostring(group:Contains("fold")) .. " " .. tostring(group:Contains("deal"))
         EventManager.EmitEvent("deal") EventManager.EmitEvent("fold")
         """, 0.1, "false true,deal")]
+    [InlineData("""
+        EventManager.StartListening("deal", function()
+          local seats = EventManager.GetData("seats")
+          heard[#heard + 1] = EventManager.GetString("who") .. " " .. #seats .. " " .. seats[2] .. " " .. EventManager.GetData("pot").main
+        end)
+        EventManager.EmitEventWithData("deal", { who = "ann", seats = { 3, 7 }, pot = { main = 40 } })
+        EventManager.SetData("who", "bob")
+        EventManager.StartListening("fold", function() heard[#heard + 1] = #EventManager.GetData("fold") end)
+        EventManager.EmitEventData("fold", { 1, 2, 3 })
+        """, 0.1, "ann 2 7 40,3")]
     public void Listeners_hear_the_emissions_of_their_event_on_a_later_frame(string code, double seconds, string expected)
     {
         _scripted.Run(Prelude + code);
