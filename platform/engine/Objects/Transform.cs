@@ -15,6 +15,9 @@ public partial class Transform : Component
         get;
         set
         {
+            if (field == value)
+                return;
+
             field = value;
             MarkMoved();
             OnPlacementChanged(parentChanged: false);
@@ -28,6 +31,9 @@ public partial class Transform : Component
         get;
         set
         {
+            if (field == value)
+                return;
+
             field = value;
             MarkMoved();
         }
@@ -39,6 +45,9 @@ public partial class Transform : Component
         get;
         set
         {
+            if (field == value)
+                return;
+
             field = value;
             MarkMoved();
         }
@@ -128,6 +137,8 @@ public partial class Transform : Component
 
     private void MarkMoved()
     {
+        Redraw.Mark();
+
         // Reading a matrix settles all its ancestors, so everything below a moved transform is marked already.
         if (_moved)
             return;
