@@ -33,7 +33,7 @@ internal static class TableFrameBenchmarks
 
         plain.Sort();
         var median = plain[plain.Count / 2];
-        report.Note("milliseconds of a plain table frame (median)", median * 1e3);
+        report.AtMost("milliseconds of a plain table frame, drawn on the processor at 1280×720 (median)", median * 1e3, 16);
         report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
         // A frame that deals lays out cards and names the hands, so it may take twice a plain one; a frame that waited
         // for the workers would take as long as the odds, many plain frames.
