@@ -13,7 +13,13 @@ internal sealed class ResampledQuad : IDisposable
 {
     // Below this many pixels, filtering costs less than keeping a copy.
     private const int SmallestArea = 64;
+
+    // So that a frame in which much comes to rest takes little longer than others, the rest waits for the next.
+    private const int PixelsCopiedInAFrame = 256 * 1024;
     private const float Whole = 1e-3f;
+
+    private static long _copyingFrame = -1;
+    private static int _copiedThisFrame;
 
     private SKImage? _copy;
     private Sampled _madeFrom;
@@ -43,7 +49,7 @@ internal sealed class ResampledQuad : IDisposable
             // What changes size from frame to frame is filtered as it is: a copy would serve one frame.
             var drawnBefore = _lastDrawn == wanted;
             _lastDrawn = wanted;
-            if (!drawnBefore)
+            if (!drawnBefore || !TakeFromBudget(place.Width * place.Height))
                 return false;
 
             _copy?.Dispose();
@@ -64,30 +70,41 @@ internal sealed class ResampledQuad : IDisposable
         _copy = null;
     }
 
+    private static bool TakeFromBudget(int pixels)
+    {
+        if (_copyingFrame != Time.Frame)
+            (_copyingFrame, _copiedThisFrame) = (Time.Frame, 0);
+
+        if (_copiedThisFrame > 0 && _copiedThisFrame + pixels > PixelsCopiedInAFrame)
+            return false;
+
+        _copiedThisFrame += pixels;
+        return true;
+    }
+
     private static bool IsWhole(SKRect rect, SKRectI rounded) =>
         Math.Abs(rect.Left - rounded.Left) < Whole && Math.Abs(rect.Top - rounded.Top) < Whole
         && Math.Abs(rect.Right - rounded.Right) < Whole && Math.Abs(rect.Bottom - rounded.Bottom) < Whole;
 
     /// <summary>
     /// Every pixel sampled where drawing the quad would sample it, alpha and all, by the screen's own device: drawn the
-    /// same way to the same place of a surface as large as needed, and cut out. On the processor the copy takes the
-    /// screen's order of channels, and one without a see-through pixel is said to be opaque, so that it is copied
-    /// without blending.
+    /// same way, moved by whole pixels to a surface of its size. On the processor the copy takes the screen's order of
+    /// channels, and one without a see-through pixel is said to be opaque, so that it is copied without blending.
     /// </summary>
     private static SKImage Resample(SKCanvas screen, Sampled quad, SKRect destination, SKRectI place)
     {
-        var info = new SKImageInfo(place.Right, place.Bottom, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(place.Width, place.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (screen.Context == null)
             info = info.WithColorType(SKImageInfo.PlatformColorType);
 
         using var surface = (screen.Context is { } device ? SKSurface.Create(device, budgeted: true, info) : null) ?? SKSurface.Create(info);
         using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
         {
-            surface.Canvas.SetMatrix(screen.TotalMatrix);
+            surface.Canvas.SetMatrix(SKMatrix.CreateTranslation(-place.Left, -place.Top).PreConcat(screen.TotalMatrix));
             surface.Canvas.DrawImage(quad.Image, quad.Source, destination, quad.Sampling, paint);
         }
 
-        var copy = surface.Snapshot(place);
+        var copy = surface.Snapshot();
         return screen.Context == null && IsOpaque(copy) ? AsOpaque(copy) : copy;
     }
 
