@@ -9,11 +9,16 @@ public interface IService
     /// <summary>Called once, when the service is registered.</summary>
     void Initialize();
 
-    /// <summary>Calls the public method of that name; null when there is none. An overloaded name is an error.</summary>
+    /// <summary>
+    /// Calls the public method of that name with the arguments made into its parameter types, or fails naming the
+    /// parameter and the value; null when there is no such method. An overloaded name is an error.
+    /// </summary>
     object? Invoke(string name, params object?[]? parameters)
     {
         Log.I($"{GetType().FullName} Invoke({name})");
-        return GetType().GetMethod(name)?.Invoke(this, BindingFlags.DoNotWrapExceptions, null, parameters, null);
+        return GetType().GetMethod(name) is { } method
+            ? method.Invoke(this, BindingFlags.DoNotWrapExceptions, null, NamedCallArguments.For(method, parameters), null)
+            : null;
     }
 
     /// <summary>The value of the public property of that name; null when there is none.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using LiteDB;
 
 namespace Core.Common.Storage;
@@ -84,6 +85,29 @@ public static class LocalStorage
 
     private static BsonValue? _GetValue(string key, string? name) => UserDefault.GetBsonValue(key, name);
 
-    private static T[] Elements<T>(string key, string? name, Converter<BsonValue, T> convert) =>
-        Array.ConvertAll(UserDefault.GetArray(key, name) ?? [], convert);
+    /// <summary>A failed conversion keeps its kind of error, and says which key and element it was.</summary>
+    private static T[] Elements<T>(string key, string? name, Converter<BsonValue, T> convert, [CallerMemberName] string reader = "")
+    {
+        var elements = UserDefault.GetArray(key, name) ?? [];
+        var converted = new T[elements.Length];
+        for (var i = 0; i < elements.Length; i++)
+        {
+            try
+            {
+                converted[i] = convert(elements[i]);
+            }
+            catch (Exception error) when (error is InvalidCastException or FormatException or OverflowException)
+            {
+                var message = $"{reader}: the element [{i + 1}] of '{key}' is {elements[i]}: {error.Message}";
+                throw error switch
+                {
+                    FormatException => new FormatException(message, error),
+                    OverflowException => new OverflowException(message, error),
+                    _ => new InvalidCastException(message, error),
+                };
+            }
+        }
+
+        return converted;
+    }
 }

@@ -58,7 +58,7 @@ public class Variable
                     : throw WrongType(value);
                 break;
             case >= VariableType.Boolean and <= VariableType.Vector4:
-                dataValue = value?.GetType() == ValueTypeFor(variableType) ? Encode(value) : throw WrongType(value);
+                dataValue = Encode(OfKind(value) ?? throw WrongType(value));
                 break;
             default:
                 throw Unsupported();
@@ -106,6 +106,18 @@ public class Variable
         _ => typeof(Vector4),
     };
 
+    /// <summary>
+    /// The value as the variable's own type. Scripts have no 32-bit floats, so a number becomes the nearest float of
+    /// a Float variable, unless it is finite and no float is.
+    /// </summary>
+    private object? OfKind(object? value) => (variableType, value) switch
+    {
+        (_, null) => null,
+        (VariableType.Float, double number) when !double.IsFinite(number) || float.IsFinite((float)number) => (float)number,
+        (VariableType.Float, int or long) => Convert.ToSingle(value, CultureInfo.InvariantCulture),
+        _ => value.GetType() == ValueTypeFor(variableType) ? value : null,
+    };
+
     private static string Encode(object value) => value switch
     {
         bool flag => DataConverter.GetString(flag),
@@ -145,7 +157,15 @@ public class Variable
     }
 
     private InvalidCastException WrongType(object? given) =>
-        new($"The variable '{name}' holds a {variableType}, not a {given?.GetType().Name ?? "nil"}.");
+        new($"The variable '{name}' holds a {variableType}, not {Describe(given)}.");
+
+    private static string Describe(object? given) => given switch
+    {
+        null => "nil",
+        IFormattable number when given.GetType().IsPrimitive => $"the {given.GetType().Name} {number.ToString(null, CultureInfo.InvariantCulture)}",
+        string text => $"the String \"{text}\"",
+        _ => $"a {given.GetType().Name}",
+    };
 
     private NotSupportedException Unsupported() => new($"The variable '{name}' has the unknown kind {(int)variableType}.");
 }

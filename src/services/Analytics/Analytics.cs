@@ -42,7 +42,7 @@ public sealed class Analytics : Component, IService
     public static TimeZoneInfo EventZone => Zone("Asia/Shanghai", hoursFromUtc: 8);
 
     public static void Track(string eventName, Dictionary<string, object?>? properties = null) =>
-        AnalyticsSdk.Track(eventName, properties);
+        AnalyticsSdk.Track(eventName, EventProperties.Copy(properties));
 
     /// <summary>The next recording of the event carries the time since this call.</summary>
     public static void TimeEvent(string eventName) => AnalyticsSdk.TimeEvent(eventName);
@@ -89,17 +89,17 @@ public sealed class Analytics : Component, IService
         Flush();
     }
 
-    public static void UserSet(Dictionary<string, object?> properties) => AnalyticsSdk.UserSet(properties);
+    public static void UserSet(Dictionary<string, object?> properties) => AnalyticsSdk.UserSet(EventProperties.Copy(properties)!);
 
-    public static void UserSetOnce(Dictionary<string, object?> properties) => AnalyticsSdk.UserSetOnce(properties);
+    public static void UserSetOnce(Dictionary<string, object?> properties) => AnalyticsSdk.UserSetOnce(EventProperties.Copy(properties)!);
 
-    public static void UserUniqAppend(Dictionary<string, object?> properties) => AnalyticsSdk.UserUniqAppend(properties);
+    public static void UserUniqAppend(Dictionary<string, object?> properties) => AnalyticsSdk.UserUniqAppend(EventProperties.Copy(properties)!);
 
     public static void UserDelete() => AnalyticsSdk.UserDelete();
 
     public static void SetDynamicSuperProperties(Dictionary<string, object?>? properties)
     {
-        foreach (var (key, value) in properties ?? [])
+        foreach (var (key, value) in EventProperties.Copy(properties) ?? [])
             DynamicSuperProperties[key] = value;
     }
 
@@ -150,7 +150,7 @@ public sealed class Analytics : Component, IService
     {
         var eventName = EventManager.GetString("eventName");
         if (!string.IsNullOrWhiteSpace(eventName))
-            Track(eventName, EventManager.GetData("properties") is IReadOnlyDictionary<string, object?> map ? new(map) : null);
+            Track(eventName, EventManager.GetData("properties") is IReadOnlyDictionary<string, object?> map && !EventProperties.IsList(map, out _) ? new(map) : null);
     }
 
     private static string VersionText() =>
