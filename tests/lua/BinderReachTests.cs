@@ -154,6 +154,21 @@ public sealed class BinderReachTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_parameter_takes_a_table_or_a_host_collection_as_it_is()
+    {
+        Assert.Equal([true, false, false, true], _scripted.Run("""
+            local Empty = Host.EnumerableExtensions.IsNullOrEmpty
+            local hand = Host.Games.Zevov.Poker.PokerEvaluator(0):EvaluateHand({ 0x12, 0x13 }, { 0x22, 0x33, 0x44 })
+            local seen = 0
+            Host.UtilsExtensions.ForEach(Host.System.Byte, hand.madeHandCards, function() seen = seen + 1 end)
+            return Empty({}), Empty({ 4 }), Empty({ seat = 4 }), seen == hand.madeHandCards.Count and seen > 0
+            """));
+
+        var error = Assert.Throws<ScriptException>(() => _scripted.Run("return Host.EnumerableExtensions.IsNullOrEmpty({ 4, seat = 5 })"));
+        Assert.Contains("'enumerable' to 'EnumerableExtensions.IsNullOrEmpty' (a sequence from 1 or a table of text keys expected, got a table with the key string \"seat\")", error.Message);
+    }
+
+    [Fact]
     public void A_task_calls_back_on_the_main_thread_when_it_ends_and_at_once_when_it_has()
     {
         _scripted.Run("""
