@@ -107,6 +107,11 @@ public sealed record ExposedMember(string Key, bool OnObject, string Table, stri
         foreach (var method in type.GetMethods(Instance).Where(IsPlainMethod))
             yield return new($"{NameOf(method.DeclaringType!)}:{method.Name}()", true, "method", method.Name);
 
+        // A method without parameters beside a generic one without parameters: both are called with no arguments.
+        foreach (var twins in type.GetMethods(Instance).Where(method => IsPlainMethod(method) && method.GetParameters().Length == 0).GroupBy(method => method.Name)
+                     .Where(group => group.Any(method => method.IsGenericMethodDefinition) && group.Any(method => !method.IsGenericMethodDefinition)))
+            yield return new($"{NameOf(twins.First(method => !method.IsGenericMethodDefinition).DeclaringType!)}:{twins.Key}() without type arguments", true, "plain", twins.Key);
+
         foreach (var method in type.GetMethods(Static).Where(method => Operators.ContainsKey(method.Name)))
             yield return new($"{NameOf(type)}.{method.Name}()", true, "meta", Operators[method.Name]);
 

@@ -25,7 +25,7 @@ public sealed partial class ExposedMembersTests : IDisposable
           return named
         end
 
-        return function(segments, typeTable, object)
+        return function(segments, typeTable, object, twins)
           local seen = {}
           local function add(kind, names)
             for name in pairs(names or {}) do seen[#seen + 1] = kind .. ":" .. tostring(name) end
@@ -60,6 +60,13 @@ public sealed partial class ExposedMembersTests : IDisposable
             if index.indexed ~= nil then seen[#seen + 1] = "index-get:" end
             if newindex.indexed ~= nil then seen[#seen + 1] = "index-set:" end
             add("meta", objects)
+
+            -- Called on a self that is no object, a method that is there fails at its self and never runs;
+            -- one that its generic twin hides asks for type arguments instead.
+            for _, name in ipairs(twins) do
+              local _, failure = pcall(index.methods[name], {})
+              if not tostring(failure):find("type arguments expected", 1, true) then seen[#seen + 1] = "plain:" .. name end
+            end
           end
           return table.concat(seen, "\n")
         end
@@ -68,6 +75,7 @@ public sealed partial class ExposedMembersTests : IDisposable
     /// <summary>The members that scripts don't reach, each with the reason, as the scripting doc prints them.</summary>
     private static readonly Dictionary<string, string> Exceptions = new()
     {
+        ["Core.Lua.Variables.Variable:GetValue() without type arguments"] = "pending: the binding keeps only its generic twin `GetValue<T>()`, so a call without type arguments asks for them; `variable:GetValue(Host.System.Single)` works",
         ["Feltwork.Scripting.ScriptFunction objects"] = "a Lua function that the host holds is that function again in Lua; the type is listed so that scripts can name it",
         ["Feltwork.Scripting.ScriptTable objects"] = "a Lua table that the host holds is that table again in Lua; the type is listed so that scripts can name it",
         ["Games.Zevov.Poker.CardList.Span"] = "takes or gives only a span, which can't leave the stack",
@@ -112,8 +120,10 @@ public sealed partial class ExposedMembersTests : IDisposable
         {
             var typeTable = typeOf.Call(type)[0];
             var sample = Sample(type);
-            var seen = ((string)probe.Call(Segments(type), typeTable, sample)[0]!).Split('\n').ToHashSet();
-            foreach (var member in ExposedMember.Of(type, ScriptTypes.All))
+            var members = ExposedMember.Of(type, ScriptTypes.All).ToList();
+            var twins = members.Where(member => member.Table == "plain").Select(member => member.Name).ToList();
+            var seen = ((string)probe.Call(Segments(type), typeTable, sample, twins)[0]!).Split('\n').ToHashSet();
+            foreach (var member in members)
             {
                 if (member.OnObject && sample == null)
                     unreachable.Add($"{ExposedMember.NameOf(type)} objects");
