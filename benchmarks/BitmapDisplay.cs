@@ -18,6 +18,8 @@ internal sealed class BitmapDisplay : IDisplay, IDisposable
 
     public void Present(Action<SKCanvas> draw) => draw(_canvas);
 
+    public bool KeepsPicture => true;
+
     public void WaitForNextFrame() { }
 
     public void Dispose()

@@ -91,7 +91,19 @@ internal static class PokerBenchmarks
         };
 
         var what = $"{table.Name} {seats}, all {job.TotalSamples:N0} boards, one thread";
-        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), bar, ratio);
+        var fast = OnOneThread(job, job.Shares);
+        Compare(report, what, fast, PlainSeconds(job with { PlainOnly = true }), bar, ratio);
+        if (hands.Length > 2)
+            CompareCores(report, job, fast);
+    }
+
+    /// <summary>The largest deals, spread as a request spreads them: the default batch, lowered to keep every core busy.</summary>
+    private static void CompareCores(Report report, PokerWinRateCalculatorJob job, double oneThread)
+    {
+        var cores = Environment.ProcessorCount;
+        var batch = Math.Clamp(PokerEvaluator.DEFAULT_BATCH_SIZE, 1, Math.Max(1, job.Shares / (4 * cores)));
+        var allCores = Measure.Seconds(() => Jobs.Schedule(job, job.Shares, batch).Complete());
+        report.AtLeast($"  one thread against all {cores} cores", oneThread / allCores, Math.Min(cores, 8) / 2.0);
     }
 
     private static void CompareRankChances(Report report, PokerTable table)

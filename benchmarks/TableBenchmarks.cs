@@ -4,8 +4,8 @@ using Feltwork.ContentBuild;
 namespace Feltwork.Benchmarks;
 
 /// <summary>
-/// The shipped table against an empty window, the same executable and window with a first scene that has only a
-/// camera; and its frames against those of the table's own background, the room and the felt with nothing on them.
+/// The shipped table against an empty window: the same executable and window with a first scene that has only a
+/// camera. The cost of a drawn frame in the window is measured with the idle window, since a still table draws none.
 /// </summary>
 internal static class TableBenchmarks
 {
@@ -26,21 +26,6 @@ internal static class TableBenchmarks
             }
             """;
 
-    // The table's template with everything but the room and the felt put away.
-    private const string BackgroundScript = """
-        Application = {}
-        function Application.StartGame()
-          local making = Host.Feltwork.Content.Bundles.InstantiateAsync("Assets/Arts/table/Table.prefab", Host.Feltwork.Engine.Scenes.FindObject("Hall").Transform)
-          making:add_Completed(function()
-            for _, path in ipairs({ "Play/Street", "Play/Deck", "Play/Board", "Play/Seats", "Play/Panel", "Controls" }) do
-              making.Result:SceneObject("SafeLeft/SafeRight/" .. path):SetActive(false)
-            end
-            log_info("table ready")
-            Application.GameStart = true
-          end)
-        end
-        """;
-
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
 
     // Where the deal button stands, as fractions of the window from its top left corner.
@@ -50,12 +35,9 @@ internal static class TableBenchmarks
     {
         using var display = new VirtualDisplay();
         using var empty = new TempFolder();
-        using var background = new TempFolder();
         Build(empty, "Resources/Scenes/first.scene", EmptyScene);
-        Build(background, "Assets/LuaScripts/Application.lua", BackgroundScript);
 
         var emptyRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", empty["built"]], Shown.Empty)).ToList();
-        var backgroundRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, ["--built", background["built"]], Shown.Background)).ToList();
         var tableRuns = Enumerable.Range(0, Runs).Select(_ => Launch(display, [], Shown.Table)).ToList();
         var (emptyLaunch, tableLaunch) = (emptyRuns.Min(run => run.Launch), tableRuns.Min(run => run.Launch));
 
@@ -66,13 +48,6 @@ internal static class TableBenchmarks
             "peak resident memory: the table dealt to the river / an empty window",
             tableRuns.Min(run => run.PeakBytes) / (double)emptyRuns.Min(run => run.PeakBytes),
             2);
-        report.AtMost(
-            "processor time of a frame in the window: the table dealt to the river / its background only",
-            tableRuns.Min(run => run.FrameSeconds) / backgroundRuns.Min(run => run.FrameSeconds),
-            4);
-        report.Note(
-            "processor time of a frame in the window: the table dealt to the river / an empty window",
-            tableRuns.Min(run => run.FrameSeconds) / emptyRuns.Min(run => run.FrameSeconds));
     }
 
     private static void Build(TempFolder folder, string path, string text)
@@ -117,15 +92,7 @@ internal static class TableBenchmarks
         if (shown == Shown.Table)
             DealToTheRiver(display, window);
 
-        return new LaunchRun(launch, game.PeakResidentBytes, ProcessorTimePerFrame(game));
-    }
-
-    // Frames are paced at the display's rate, which a virtual display sets at 60 a second.
-    private static double ProcessorTimePerFrame(ChildProcess game)
-    {
-        var before = game.ProcessorTime;
-        Thread.Sleep(Settle);
-        return (game.ProcessorTime - before).TotalSeconds / (Settle.TotalSeconds * 60);
+        return new LaunchRun(launch, game.PeakResidentBytes);
     }
 
     private static void DealToTheRiver(VirtualDisplay display, string window)
@@ -140,9 +107,8 @@ internal static class TableBenchmarks
     private enum Shown
     {
         Empty,
-        Background,
         Table,
     }
 
-    private sealed record LaunchRun(double Launch, long PeakBytes, double FrameSeconds);
+    private sealed record LaunchRun(double Launch, long PeakBytes);
 }

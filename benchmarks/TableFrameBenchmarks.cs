@@ -6,7 +6,8 @@ namespace Feltwork.Benchmarks;
 
 /// <summary>
 /// The shipped table in this process, drawn on the processor at 1280×720 on the manual clock, so that a frame's
-/// time is the main thread's work alone: no frame waits for the odds that worker threads compute.
+/// time is the main thread's work alone: no frame waits for the odds that worker threads compute. Every frame is
+/// drawn, also one in which nothing moved.
 /// </summary>
 internal static class TableFrameBenchmarks
 {
@@ -32,7 +33,7 @@ internal static class TableFrameBenchmarks
 
         plain.Sort();
         var median = plain[plain.Count / 2];
-        report.Note("milliseconds of a plain table frame (median)", median * 1e3);
+        report.AtMost("milliseconds of a plain table frame, drawn on the processor at 1280×720 (median)", median * 1e3, 16);
         report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
         // A frame that deals lays out cards and names the hands, so it may take twice a plain one; a frame that waited
         // for the workers would take as long as the odds, many plain frames.
@@ -57,6 +58,7 @@ internal static class TableFrameBenchmarks
         var times = new double[frames];
         for (var i = 0; i < frames; i++)
         {
+            Redraw.Mark();
             var start = Stopwatch.GetTimestamp();
             game.Frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Feltwork.Benchmarks;
 
-/// <summary>A screen of 500 elements that nothing changes: it should cost drawing only.</summary>
+/// <summary>A screen of 500 elements that nothing changes, drawn every frame all the same: it should cost drawing only.</summary>
 internal static class UIBenchmarks
 {
     private const int Frames = 100;
@@ -26,7 +26,14 @@ internal static class UIBenchmarks
         report.AtMost("bytes allocated a frame, 500 unchanged UI elements", bytes, 1024);
         report.Note("microseconds a frame, 500 UI elements drawn", seconds * 1e6);
 
-        void Play() => game.Frames(Frames);
+        void Play()
+        {
+            for (var i = 0; i < Frames; i++)
+            {
+                Redraw.Mark();
+                game.Frame();
+            }
+        }
     }
 
     /// <summary>Rows of panels, each with an image, a sliced frame, a label and a button, in a layout group.</summary>

@@ -27,6 +27,8 @@ public sealed class OddsScriptTests
             (1_500_056, 218_484),
             ((int)Math.Round((double)rates.Get(7)! * 1_712_304), (int)Math.Round((double)rates.Get(9)! * 1_712_304)));
         Assert.Equal([1], scripted.Run("return #odds.results"));
-        Assert.Contains("bad argument #1 to 'Games.Zevov.Poker.PokerEvaluator.WinRateCalculationAsync'", (string)odds["fraction"]!);
+        Assert.EndsWith(
+            "bad argument #1 'playersHoleCards' to 'Games.Zevov.Poker.PokerEvaluator.WinRateCalculationAsync' (table of table of int at [2] at [7] expected, got 1.5)",
+            (string)odds["fraction"]!);
     }
 }

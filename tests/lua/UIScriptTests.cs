@@ -34,6 +34,38 @@ public sealed class UIScriptTests
         Assert.Equal([1], scripted.Run("return clicks"));
     }
 
+    [Theory]
+    [InlineData("image.Color = Engine.Color(0, 0, 1, 1)", true)]
+    [InlineData("label.Text = 'Raise'", true)]
+    [InlineData("label.FontSize = 30", true)]
+    [InlineData("image.Transform.LocalScale = Numerics.Vector3(0.5, 1, 1)", true)]
+    [InlineData("label.Owner:SetActive(false)", true)]
+    [InlineData("image.Color = Engine.Color(1, 0, 0, 1) label.Text = 'Fold' label.Owner:SetActive(true)", false)]
+    public void What_a_script_changes_is_drawn_in_the_next_frame_and_the_same_values_again_draw_nothing(string change, bool shows)
+    {
+        using var scripted = new ScriptedGame(("Application", "return {}"));
+        scripted.Run("""
+            Engine, UI, Numerics = Host.Feltwork.Engine, Host.Feltwork.UI, Host.System.Numerics
+            local canvas = Engine.SceneObject("canvas", UI.Canvas):GetComponent(UI.Canvas)
+            image = Engine.SceneObject("box", UI.Image):GetComponent(UI.Image)
+            image.Transform:SetParent(canvas.Transform, false)
+            image.Transform.SizeDelta = Numerics.Vector2(120, 80)
+            image.Color = Engine.Color(1, 0, 0, 1)
+            label = Engine.SceneObject("label", UI.UILabel):GetComponent(UI.UILabel)
+            label.Transform:SetParent(image.Transform, false)
+            label.Text = "Fold"
+            """);
+        var game = scripted.Game;
+        game.Frames(2);
+        var before = game.Draw();
+        var drawn = game.Display.FramesDrawn;
+
+        scripted.Run(change);
+        var after = game.Draw();
+        Assert.Equal(shows, after.CountDifferences(before) > 0);
+        Assert.Equal(shows, game.Display.FramesDrawn > drawn);
+    }
+
     private static HostEvent[] Click(float x, float y) =>
         [new PointerEvent(PointerAction.Down, new Vector2(x, y)), new PointerEvent(PointerAction.Up, new Vector2(x, y))];
 }

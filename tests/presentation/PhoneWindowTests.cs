@@ -48,7 +48,8 @@ public class PhoneWindowTests
         for (var step = 1; step <= 10; step++)
             display.Do($"mousemove --window {window} {x + (step * 20)} {y - (step * 10)}");
 
-        display.Do("mouseup 1");
+        // The pointer moves off, since the virtual display draws it into the picture.
+        display.Do($"mouseup 1 mousemove --window {window} 5 5");
         Eventually.True(() => display.Screenshot(window) is var after && after[x + 200, height - y + 100] == Card && after[x - 50, height - y] == Felt);
         display.Screenshot(window).Save(Path.Combine(Stage.Shots, "phone-drag.png"));
 

@@ -120,8 +120,8 @@ public sealed class TestGame : IDisposable
         return operation;
     }
 
-    /// <summary>Runs a frame and answers what it drew.</summary>
-    public Picture Draw() => Display.Capture(() => Frame());
+    /// <summary>Runs a frame and answers what the screen shows after it.</summary>
+    public Picture Draw(double seconds = FrameSeconds) => Display.Capture(() => Frame(seconds));
 
     /// <summary>Loads a scene from its text, in one frame.</summary>
     public Operation LoadScene(string name, string json, SceneLoadMode mode = SceneLoadMode.Single)

@@ -145,12 +145,14 @@ public class PixelTests
         (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
 
     [Theory]
-    [InlineData(40, 30)]
-    [InlineData(700, 400)]
-    public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(int width, int height)
+    [InlineData(40, 30, 120)]
+    [InlineData(40, 30, 255)]
+    [InlineData(700, 400, 120)]
+    [InlineData(700, 400, 255)]
+    public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(int width, int height, byte rightAlpha)
     {
         using var game = Start();
-        var texture = Pattern(width, height, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), (byte)(x < width / 2 ? 255 : 120)));
+        var texture = Pattern(width, height, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), x < width / 2 ? (byte)255 : rightAlpha));
         Box(Overlay(), 50, 15, 300, 170, new Color(1, 1, 1)).Sprite = new Sprite(texture);
 
         using var expected = new SKBitmap(400, 200);
@@ -162,8 +164,9 @@ public class PixelTests
             canvas.DrawImage(texture.Image, source, destination, Texture.SamplingFor(SKMatrix.Identity, source, destination), paint);
         }
 
-        // The first frame makes the filtered copy, the second draws from it.
-        foreach (var picture in new[] { game.Draw(), game.Draw() })
+        // The first two frames filter it, and the third draws from the copy; each is drawn, though nothing moves. A
+        // see-through pixel of the copy is rounded before it is blended, which may move it by a level or two.
+        foreach (var picture in Enumerable.Range(0, 3).Select(_ => { Redraw.Mark(); return game.Draw(); }).ToList())
         {
             var worst = 0;
             for (var y = 0; y < 200; y++)
@@ -175,7 +178,7 @@ public class PixelTests
                 }
             }
 
-            Assert.InRange(worst, 0, 1);
+            Assert.InRange(worst, 0, 3);
         }
     }
 

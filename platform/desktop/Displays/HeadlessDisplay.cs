@@ -16,5 +16,8 @@ internal sealed class HeadlessDisplay : IDisplay
 
     public void Present(Action<SKCanvas> draw) { }
 
+    /// <summary>There is no picture to lose.</summary>
+    public bool KeepsPicture => true;
+
     public void WaitForNextFrame() => _pacer.Wait(FramePacer.DefaultRate);
 }

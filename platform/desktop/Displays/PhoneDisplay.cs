@@ -48,6 +48,8 @@ public sealed class PhoneDisplay(IDisplay inner) : IDisplay
         DrawCutOut(canvas);
     });
 
+    public bool KeepsPicture => inner.KeepsPicture;
+
     public void WaitForNextFrame() => inner.WaitForNextFrame();
 
     private void DrawCutOut(SKCanvas canvas)

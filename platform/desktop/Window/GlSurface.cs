@@ -55,6 +55,9 @@ internal sealed unsafe class GlSurface : WindowSurface
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
+        if (!X11Errors.WindowIsThere())
+            return;
+
         if (_surface == null || _target!.Width != width || _target.Height != height)
         {
             ReleaseSurface();
@@ -65,15 +68,21 @@ internal sealed unsafe class GlSurface : WindowSurface
 
         draw(_surface.Canvas);
         _skia.Flush();
-        SDL_GL_SwapWindow(Window);
+        if (X11Errors.WindowIsThere())
+            SDL_GL_SwapWindow(Window);
     }
 
     public override void Dispose()
     {
         ReleaseSurface();
-        _skia.AbandonContext(releaseResources: true);
+
+        // With its window gone, the driver would crash finishing the work it holds: leave the context to the exit.
+        var windowIsThere = X11Errors.WindowIsThere();
+        _skia.AbandonContext(releaseResources: windowIsThere);
         _skia.Dispose();
-        SDL_GL_DestroyContext(_context);
+        if (windowIsThere)
+            SDL_GL_DestroyContext(_context);
+
         base.Dispose();
     }
 

@@ -18,6 +18,7 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
     private readonly WindowSurface _surface;
     private readonly FramePacer _pacer = new();
     private float _refreshRate;
+    private bool _pictureLost = true;
 
     /// <exception cref="StartupException">There is no display, or it gives no window.</exception>
     public SdlWindow(string title)
@@ -45,8 +46,12 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
         SDL_Event sdlEvent;
         while (SDL_PollEvent(&sdlEvent))
         {
+            // Uncovered, resized or shown again, the window may have lost what it showed.
             if (sdlEvent.Type is >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST)
+            {
                 Measure();
+                _pictureLost = true;
+            }
 
             if (SdlEvents.Translate(sdlEvent, Screen, SDL_GetWindowPixelDensity(Window)) is { } hostEvent)
                 events.Add(hostEvent);
@@ -56,7 +61,17 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
             events.Add(new QuitEvent());
     }
 
-    public void Present(Action<SKCanvas> draw) => _surface.Present(Screen.Width, Screen.Height, draw);
+    /// <summary>
+    /// Until the window says otherwise, it shows the last frame presented: a frame that draws nothing new swaps no
+    /// buffers, and every frame that draws fills the whole back buffer.
+    /// </summary>
+    public bool KeepsPicture => !_pictureLost;
+
+    public void Present(Action<SKCanvas> draw)
+    {
+        _surface.Present(Screen.Width, Screen.Height, draw);
+        _pictureLost = false;
+    }
 
     public void WaitForNextFrame() => _pacer.Wait(_refreshRate * PaceMargin);
 

@@ -11,15 +11,32 @@ namespace Feltwork.Desktop;
 internal static unsafe class X11Errors
 {
     private static nuint _window;
+    private static nint _display;
 
     public static bool WindowIsGone { get; private set; }
 
     public static void Watch(SDL_Window* window)
     {
         WindowIsGone = false;
-        _window = (nuint)SDL_GetNumberProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        var properties = SDL_GetWindowProperties(window);
+        _window = (nuint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        _display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
         if (_window != 0)
             XSetErrorHandler(&OnError);
+    }
+
+    /// <summary>
+    /// Asks the server whether the window is still there. The software OpenGL driver crashes when the window goes
+    /// while it draws into it, so a frame asks first.
+    /// </summary>
+    public static bool WindowIsThere()
+    {
+        if (_window == 0 || _display == 0)
+            return true;
+
+        var attributes = stackalloc byte[WindowAttributesSize];
+        WindowIsGone |= XGetWindowAttributes(_display, _window, attributes) == 0;
+        return !WindowIsGone;
     }
 
     [UnmanagedCallersOnly]
@@ -29,6 +46,12 @@ internal static unsafe class X11Errors
         WindowIsGone |= error->ResourceId == _window && error->Code is badWindow or badDrawable;
         return 0;
     }
+
+    // Larger than Xlib's XWindowAttributes on any 64-bit system.
+    private const int WindowAttributesSize = 256;
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowAttributes(nint display, nuint window, byte* attributes);
 
     [DllImport("libX11.so.6")]
     private static extern nint XSetErrorHandler(delegate* unmanaged<nint, ErrorEvent*, int> handler);

@@ -10,6 +10,9 @@ public abstract class Asset : EngineObject
     {
         EngineLog.Guard(OnDestroy);
         IsDestroyed = true;
+
+        // What showed it shows it no more.
+        Redraw.Mark();
     }
 }
 

@@ -16,20 +16,32 @@ public sealed class Camera : Component
     public float OrthographicSize
     {
         get;
-        set => field = value > 0 ? value : throw new ArgumentException("The size must be above 0.");
+        set => Redraw.Change(ref field, value > 0 ? value : throw new ArgumentException("The size must be above 0."));
     } = 5;
 
     /// <summary>A camera with a clear background draws over those before it.</summary>
     [EditorField]
-    public Color Background { get; set; } = Color.Black;
+    public Color Background
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = Color.Black;
 
     /// <summary>Cameras draw from the lowest depth to the highest.</summary>
     [EditorField]
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>One bit for each object layer that the camera draws.</summary>
     [EditorField]
-    public int LayerMask { get; set; } = -1;
+    public int LayerMask
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = -1;
 
     public float Aspect => (float)Screen.Width / Screen.Height;
 

@@ -15,6 +15,20 @@ internal static class Drawing
 
     private static readonly HashSet<Renderer> Seen = [];
 
+    private static ScreenFacts _drawnFor;
+
+    /// <summary>
+    /// Whether this frame must be drawn: something marked a change, the screen is another, the display has lost its
+    /// picture, or a layer is shown that can't tell its changes.
+    /// </summary>
+    public static bool IsDue(IDisplay display)
+    {
+        var screen = display.Screen;
+        var due = Redraw.Take() | screen != _drawnFor | !display.KeepsPicture | ScreenLayers.ChangeUnmarked;
+        _drawnFor = screen;
+        return due;
+    }
+
     public static void DrawFrame(SKCanvas canvas)
     {
         canvas.Clear(SKColors.Black);

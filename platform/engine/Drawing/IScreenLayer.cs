@@ -13,6 +13,12 @@ public interface IScreenLayer
 
     void Draw(SKCanvas canvas);
 
+    /// <summary>
+    /// Whether every change to what it draws marks a <see cref="Redraw"/>. A layer that can't tell answers false, and
+    /// is drawn every frame while it is shown.
+    /// </summary>
+    bool MarksChanges => false;
+
     /// <summary>True to keep the event from the layers below and from <see cref="Input"/>.</summary>
     bool Intercept(InputEvent input);
 }
@@ -24,13 +30,35 @@ public static class ScreenLayers
     /// <summary>Above every sorting layer: for what the native side draws over the game.</summary>
     public const int NativeLayer = int.MaxValue;
 
-    public static void Add(IScreenLayer layer)
+    /// <summary>Whether a layer that can't tell its changes is shown.</summary>
+    internal static bool ChangeUnmarked
     {
-        if (!Shown.Contains(layer))
-            Shown.Add(layer);
+        get
+        {
+            for (var i = 0; i < Shown.Count; i++)
+            {
+                if (!Shown[i].MarksChanges)
+                    return true;
+            }
+
+            return false;
+        }
     }
 
-    public static void Remove(IScreenLayer layer) => Shown.Remove(layer);
+    public static void Add(IScreenLayer layer)
+    {
+        if (Shown.Contains(layer))
+            return;
+
+        Shown.Add(layer);
+        Redraw.Mark();
+    }
+
+    public static void Remove(IScreenLayer layer)
+    {
+        if (Shown.Remove(layer))
+            Redraw.Mark();
+    }
 
     /// <summary>The layers as they draw, the topmost last.</summary>
     public static IReadOnlyList<IScreenLayer> InDrawingOrder

@@ -119,6 +119,7 @@ public sealed class Material : Asset
         {
             _properties[id] = property;
             Revision++;
+            Redraw.Mark();
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class MeshRenderer : Renderer
         Uv = uv ?? new Vector2[vertices.Length];
         _mesh?.Dispose();
         _mesh = null;
+        Redraw.Mark();
     }
 
     protected override Bounds LocalBounds

@@ -20,13 +20,17 @@ public abstract class Renderer : Component
         get;
         set
         {
-            field = CheckSortingLayer(value);
+            Redraw.Change(ref field, CheckSortingLayer(value));
             _sortingLayerIndex = null;
         }
     } = DefaultSortingLayer;
 
     [EditorField]
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>Changing it changes every renderer that uses it. Without one, a renderer draws plainly.</summary>
     [EditorField]
@@ -35,7 +39,7 @@ public abstract class Renderer : Component
         get;
         set
         {
-            field = value;
+            Redraw.Change(ref field, value);
             _ownsMaterial = false;
         }
     }

@@ -127,6 +127,9 @@ public sealed class Sprite : Asset
     {
         // An update may have packed the atlas anew since this sprite was read.
         if (atlas.GetSprite(Name) is { } packed)
+        {
             (_texture, Rect) = (atlas.Texture, packed.Rect);
+            Redraw.Mark();
+        }
     }
 }

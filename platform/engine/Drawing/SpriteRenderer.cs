@@ -11,11 +11,19 @@ public sealed class SpriteRenderer : Renderer
     private (Sprite, Color, Material?, int Revision) _paintedWith;
 
     [EditorField]
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>Multiplies the sprite's colours.</summary>
     [EditorField]
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = Color.White;
 
     protected override Bounds LocalBounds => Sprite?.Bounds ?? default;
 

@@ -52,7 +52,9 @@ public static class GameLoop
         {
             Time.BeginFrame();
             Update();
-            Host.Display.Present(Drawing.DrawFrame);
+            if (Drawing.IsDue(Host.Display))
+                Host.Display.Present(Drawing.DrawFrame);
+
             Routines.StepAtEndOfFrame();
             AudioKit.Frame();
             Destruction.Flush();

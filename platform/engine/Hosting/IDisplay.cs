@@ -15,6 +15,12 @@ public interface IDisplay
     /// <summary>Lets <paramref name="draw"/> fill a canvas of the screen's size, if there is one, and shows it.</summary>
     void Present(Action<SKCanvas> draw);
 
+    /// <summary>
+    /// Whether the screen still shows what was last presented, whole, so that a frame in which nothing changed needs
+    /// no drawing. A display that can't tell answers false, and is drawn every frame.
+    /// </summary>
+    bool KeepsPicture => false;
+
     void WaitForNextFrame();
 }
 

@@ -44,6 +44,8 @@ public abstract partial class Component
         if (_running == IsActiveAndEnabled)
             return;
 
+        // What appears or goes may be drawn, or change what is.
+        Redraw.Mark();
         _running = !_running;
         if (!_running)
         {

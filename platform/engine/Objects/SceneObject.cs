@@ -34,7 +34,11 @@ public sealed partial class SceneObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>0 to 31; cameras choose by layer what they draw.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>A mark for tools: the object is not meant to move.</summary>
     public bool IsStatic { get; set; }

@@ -57,8 +57,13 @@ public partial class Transform
         if (Parent is not { } parent)
             return;
 
+        var place = Math.Clamp(index, 0, parent._children.Count - 1);
+        if (parent._children[place] == this)
+            return;
+
         parent._children.Remove(this);
-        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        parent._children.Insert(place, this);
+        Redraw.Mark();
         parent.OnChildrenChanged();
     }
 
@@ -82,6 +87,7 @@ public partial class Transform
             parent._children.RemoveAt(parent._children.LastIndexOf(this));
 
         Parent = null;
+        Redraw.Mark();
         parent?.OnChildrenChanged();
     }
 

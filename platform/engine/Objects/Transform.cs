@@ -15,9 +15,8 @@ public partial class Transform : Component
         get;
         set
         {
-            field = value;
-            MarkMoved();
-            OnPlacementChanged(parentChanged: false);
+            if (Move(ref field, value))
+                OnPlacementChanged(parentChanged: false);
         }
     }
 
@@ -26,22 +25,14 @@ public partial class Transform : Component
     public Quaternion LocalRotation
     {
         get;
-        set
-        {
-            field = value;
-            MarkMoved();
-        }
+        set => Move(ref field, value);
     } = Quaternion.Identity;
 
     [EditorField]
     public Vector3 LocalScale
     {
         get;
-        set
-        {
-            field = value;
-            MarkMoved();
-        }
+        set => Move(ref field, value);
     } = Vector3.One;
 
     public Vector3 LocalEulerAngles
@@ -126,8 +117,21 @@ public partial class Transform : Component
         scale.Y == 0 ? 0 : value.Y / scale.Y,
         scale.Z == 0 ? 0 : value.Z / scale.Z);
 
+    /// <summary>Changes a local value, marking the transform and those below it as moved when the value is new.</summary>
+    private bool Move<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return false;
+
+        field = value;
+        MarkMoved();
+        return true;
+    }
+
     private void MarkMoved()
     {
+        Redraw.Mark();
+
         // Reading a matrix settles all its ancestors, so everything below a moved transform is marked already.
         if (_moved)
             return;

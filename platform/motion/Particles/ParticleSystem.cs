@@ -31,12 +31,13 @@ public sealed class ParticleSystem : Renderer
     [EditorField] public bool PlayOnAwake { get; set; } = true;
     [EditorField] public float StartLifetime { get; set; } = 1;
     [EditorField] public float StartSpeed { get; set; } = 2;
-    [EditorField] public float StartSize { get; set; } = 0.2f;
-    [EditorField] public Color StartColor { get; set; } = Color.White;
-    [EditorField] public Color EndColor { get; set; } = Color.White;
+    // What drawing reads, and so changes the particles shown at once.
+    [EditorField] public float StartSize { get => field; set => Redraw.Change(ref field, value); } = 0.2f;
+    [EditorField] public Color StartColor { get => field; set => Redraw.Change(ref field, value); } = Color.White;
+    [EditorField] public Color EndColor { get => field; set => Redraw.Change(ref field, value); } = Color.White;
 
     /// <summary>The size at the end of a life, as a share of the start size.</summary>
-    [EditorField] public float EndSize { get; set; } = 1;
+    [EditorField] public float EndSize { get => field; set => Redraw.Change(ref field, value); } = 1;
 
     /// <summary>Units a second squared, downwards.</summary>
     [EditorField] public float Gravity { get; set; }
@@ -51,7 +52,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Degrees around +Y that directions spread over: 360 goes every way.</summary>
     [EditorField] public float Spread { get; set; } = 360;
 
-    [EditorField] public Sprite? Sprite { get; set; }
+    [EditorField] public Sprite? Sprite { get => field; set => Redraw.Change(ref field, value); }
     [EditorField] public int Seed { get; set; }
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -87,10 +88,19 @@ public sealed class ParticleSystem : Renderer
             Clear();
     }
 
-    public void Clear() => ParticleCount = 0;
+    public void Clear()
+    {
+        if (ParticleCount > 0)
+            Redraw.Mark();
+
+        ParticleCount = 0;
+    }
 
     public void Emit(int count)
     {
+        if (count > 0)
+            Redraw.Mark();
+
         if (_particles.Length < MaxParticles)
             Array.Resize(ref _particles, MaxParticles);
 
@@ -130,9 +140,14 @@ public sealed class ParticleSystem : Renderer
             return;
 
         var delta = Engine.Time.Delta;
+        var wereShown = ParticleCount > 0;
         Simulate(delta);
         if (IsEmitting)
             EmitOver(delta);
+
+        // Particles move with time, and those that end are wiped away.
+        if ((wereShown || ParticleCount > 0) && delta > 0)
+            Redraw.Mark();
     }
 
     protected override void Draw(SKCanvas canvas)

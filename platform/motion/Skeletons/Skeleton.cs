@@ -52,6 +52,8 @@ public sealed class Slot(SlotData data, Bone bone)
 /// <summary>One posed instance of a <see cref="SkeletonData"/>.</summary>
 public sealed class Skeleton
 {
+    private Matrix3x2[] _shownBones = [];
+    private (AttachmentData?, Color)[] _shownSlots = [];
     public Skeleton(SkeletonData data)
     {
         Data = data;
@@ -118,5 +120,31 @@ public sealed class Skeleton
     {
         foreach (var bone in Bones)
             bone.UpdateWorld();
+    }
+
+    /// <summary>
+    /// Whether the bones' places or the slots' attachments and colours differ from when this was last asked, and so
+    /// what shows the skeleton needs drawing again. A pose is worked out afresh every frame, mostly the same.
+    /// </summary>
+    internal bool TakePoseChanged()
+    {
+        var changed = _shownBones.Length != Bones.Count || _shownSlots.Length != Slots.Count;
+        if (changed)
+            (_shownBones, _shownSlots) = (new Matrix3x2[Bones.Count], new (AttachmentData?, Color)[Slots.Count]);
+
+        for (var i = 0; i < Bones.Count; i++)
+        {
+            changed |= _shownBones[i] != Bones[i].World;
+            _shownBones[i] = Bones[i].World;
+        }
+
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            var shown = (Slots[i].Attachment, Slots[i].Color);
+            changed |= _shownSlots[i] != shown;
+            _shownSlots[i] = shown;
+        }
+
+        return changed;
     }
 }

@@ -54,6 +54,7 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
 
         Valid = true;
         (Skeleton, AnimationState) = SkeletonSetup.Build(this, quiet);
+        SetVerticesDirty();
         if (Skeleton != null)
             Update(0);
     }
@@ -61,7 +62,8 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
     public void Update(float seconds)
     {
         SkeletonSetup.Step(Skeleton, AnimationState, seconds * TimeScale);
-        SetVerticesDirty();
+        if (Skeleton?.TakePoseChanged() == true)
+            SetVerticesDirty();
     }
 
     protected override void OnCreate() => Initialize(overwrite: false, quiet: true);

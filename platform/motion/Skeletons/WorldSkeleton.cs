@@ -63,11 +63,17 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
 
         Valid = true;
         (Skeleton, AnimationState) = SkeletonSetup.Build(this, quiet);
+        Redraw.Mark();
         if (Skeleton != null)
             Update(0);
     }
 
-    public void Update(float seconds) => SkeletonSetup.Step(Skeleton, AnimationState, seconds * TimeScale);
+    public void Update(float seconds)
+    {
+        SkeletonSetup.Step(Skeleton, AnimationState, seconds * TimeScale);
+        if (Skeleton?.TakePoseChanged() == true)
+            Redraw.Mark();
+    }
 
     protected override void OnCreate() => Initialize(overwrite: false, quiet: true);
 

@@ -20,19 +20,35 @@ public sealed class Canvas : Renderer, IScreenLayer
     }
 
     [EditorField]
-    public RenderMode RenderMode { get; set; }
+    public RenderMode RenderMode
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>The camera of a <see cref="RenderMode.ScreenSpaceCamera"/> canvas; without one it overlays the screen.</summary>
     [EditorField]
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>How far in front of its camera a <see cref="RenderMode.ScreenSpaceCamera"/> canvas stands.</summary>
     [EditorField]
-    public float PlaneDistance { get; set; } = 100;
+    public float PlaneDistance
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = 100;
 
     /// <summary>Whether a nested canvas sorts by its own layer and order, instead of drawing within its parent's.</summary>
     [EditorField]
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>Sprite pixels that make one unit of the canvas, at a sprite's own density.</summary>
     [EditorField]
@@ -89,6 +105,8 @@ public sealed class Canvas : Renderer, IScreenLayer
     }
 
     bool IScreenLayer.Intercept(InputEvent input) => false;
+
+    bool IScreenLayer.MarksChanges => true;
 
     protected override void Draw(SKCanvas canvas) => CanvasPainter.Paint(canvas, this);
 

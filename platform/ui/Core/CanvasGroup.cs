@@ -7,7 +7,7 @@ public sealed class CanvasGroup : UIBehaviour
     public float Alpha
     {
         get;
-        set => field = Math.Clamp(value, 0, 1);
+        set => Redraw.Change(ref field, Math.Clamp(value, 0, 1));
     } = 1;
 
     /// <summary>Whether the controls below take input.</summary>
@@ -20,7 +20,11 @@ public sealed class CanvasGroup : UIBehaviour
 
     /// <summary>Whether the groups above stop counting here.</summary>
     [EditorField]
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>Whether the groups on and above the element let its controls take input.</summary>
     public static bool AllowsInteraction(Transform element)

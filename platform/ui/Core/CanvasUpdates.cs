@@ -9,7 +9,11 @@ public static class CanvasUpdates
     private static readonly HashSet<Graphic> DirtyGraphics = [];
     private static readonly List<Graphic> Rebuilding = [];
 
-    public static void MarkGraphic(Graphic graphic) => DirtyGraphics.Add(graphic);
+    public static void MarkGraphic(Graphic graphic)
+    {
+        DirtyGraphics.Add(graphic);
+        Redraw.Mark();
+    }
 
     /// <summary>Brings every layout and graphic up to date now.</summary>
     public static void ForceUpdateCanvases()

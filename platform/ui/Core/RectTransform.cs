@@ -172,6 +172,7 @@ public sealed class RectTransform : Transform
 
         var resized = rect.Size != Rect.Size;
         Rect = rect;
+        Redraw.Mark();
         for (var i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child)

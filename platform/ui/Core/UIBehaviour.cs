@@ -11,4 +11,14 @@ public abstract class UIBehaviour : Component
 
     /// <summary>After the element's box changed its size.</summary>
     protected internal virtual void RectChanged() { }
+
+    /// <summary>Changes a value that the layout depends on, marking the layout when the value is new.</summary>
+    protected void SetLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+
+        field = value;
+        Layouts.MarkForRebuild(RectTransform);
+    }
 }

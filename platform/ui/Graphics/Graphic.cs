@@ -41,6 +41,7 @@ public abstract class Graphic : UIBehaviour
             if (_tint == value)
                 return;
 
+            Redraw.Mark();
             var wasPlain = _tint with { A = 1 } == Color.White;
             _tint = value;
             if (wasPlain && _tint with { A = 1 } == Color.White)

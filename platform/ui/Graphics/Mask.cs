@@ -14,7 +14,11 @@ public class Mask : UIBehaviour, IClipper
     private SKPaint? _shapePaint;
 
     [EditorField]
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = true;
 
     public bool ShowsGraphic => ShowMaskGraphic;
 

@@ -7,7 +7,11 @@ public sealed class RectMask2D : UIBehaviour, IClipper
 {
     /// <summary>Moves the left, bottom, right and top edges inwards.</summary>
     [EditorField]
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     public bool ShowsGraphic => true;
 

@@ -13,7 +13,11 @@ public sealed class SoftMask : Mask
 
     /// <summary>Only its alpha counts.</summary>
     [EditorField]
-    public Sprite? MaskSprite { get; set; }
+    public Sprite? MaskSprite
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     public override bool Admits(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
 

@@ -4,10 +4,18 @@ namespace Feltwork.UI;
 public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 {
     [EditorField]
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     [EditorField]
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
 

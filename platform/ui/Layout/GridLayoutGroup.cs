@@ -27,10 +27,18 @@ public class GridLayoutGroup : LayoutGroup
 
     /// <summary>With <see cref="GridConstraint.FixedColumnCount"/> or <see cref="GridConstraint.FixedRowCount"/>.</summary>
     [EditorField]
-    public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = 2;
 
     [EditorField]
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public override void CalculateLayoutInputHorizontal()
     {

@@ -4,21 +4,41 @@ namespace Feltwork.UI;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     [EditorField]
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>Whether the group sets its children's width and height, or leaves them their own.</summary>
     [EditorField]
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     [EditorField]
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     /// <summary>Whether children grow to fill the group along each axis.</summary>
     [EditorField]
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     [EditorField]
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     protected abstract bool IsVertical { get; }
 

@@ -4,28 +4,60 @@ namespace Feltwork.UI;
 public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 {
     [EditorField]
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     [EditorField]
-    public float MinWidth { get; set; } = -1;
+    public float MinWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public float MinHeight { get; set; } = -1;
+    public float MinHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public float PreferredWidth { get; set; } = -1;
+    public float PreferredWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public float FlexibleWidth { get; set; } = -1;
+    public float FlexibleWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = -1;
 
     [EditorField]
-    public int LayoutPriority { get; set; } = 1;
+    public int LayoutPriority
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = 1;
 
     public void CalculateLayoutInputHorizontal() { }
 

@@ -13,7 +13,11 @@ public static partial class Terminal
     private static readonly List<string> History = [];
     private static TerminalLayer? _layer;
 
-    public static bool IsOpen { get; private set; }
+    public static bool IsOpen
+    {
+        get;
+        private set => Redraw.Change(ref field, value);
+    }
 
     /// <summary>What is typed so far.</summary>
     public static string InputLine { get; private set; } = "";

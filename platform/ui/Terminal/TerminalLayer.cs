@@ -13,6 +13,9 @@ public static partial class Terminal
 
         (int Layer, int Order) IScreenLayer.ScreenOrder => (ScreenLayers.NativeLayer, -1);
 
+        /// <summary>Closed, it draws nothing; open, its log and caret move on their own.</summary>
+        bool IScreenLayer.MarksChanges => !IsOpen;
+
         public void Draw(SKCanvas canvas)
         {
             if (!IsOpen)

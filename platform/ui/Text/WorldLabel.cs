@@ -13,35 +13,75 @@ public class WorldLabel : Renderer
     private readonly TextLayout _layout = new();
 
     [EditorField]
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = "";
 
     [EditorField]
-    public string? FontFamily { get; set; }
+    public string? FontFamily
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     [EditorField]
-    public float FontSize { get; set; } = 36;
+    public float FontSize
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = 36;
 
     [EditorField]
-    public FontStyle FontStyle { get; set; }
+    public FontStyle FontStyle
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    }
 
     [EditorField]
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = true;
 
     [EditorField]
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = Color.White;
 
     /// <summary>The box, centred on the object.</summary>
     [EditorField]
-    public Vector2 Size { get; set; } = new(200, 50);
+    public Vector2 Size
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = new(200, 50);
 
     [EditorField]
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Alignment
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = TextAnchor.MiddleCenter;
 
     [EditorField]
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = true;
 
     [EditorField]
-    public float LineSpacing { get; set; } = 1;
+    public float LineSpacing
+    {
+        get;
+        set => Redraw.Change(ref field, value);
+    } = 1;
 
     public int MissingGlyphs
     {
