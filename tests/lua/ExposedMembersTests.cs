@@ -75,7 +75,6 @@ public sealed partial class ExposedMembersTests : IDisposable
     /// <summary>The members that scripts don't reach, each with the reason, as the scripting doc prints them.</summary>
     private static readonly Dictionary<string, string> Exceptions = new()
     {
-        ["Core.Lua.Variables.Variable:GetValue() without type arguments"] = "pending: the binding keeps only its generic twin `GetValue<T>()`, so a call without type arguments asks for them; `variable:GetValue(Host.System.Single)` works",
         ["Feltwork.Scripting.ScriptFunction objects"] = "a Lua function that the host holds is that function again in Lua; the type is listed so that scripts can name it",
         ["Feltwork.Scripting.ScriptTable objects"] = "a Lua table that the host holds is that table again in Lua; the type is listed so that scripts can name it",
         ["Games.Zevov.Poker.CardList.Span"] = "takes or gives only a span, which can't leave the stack",
