@@ -120,6 +120,55 @@ public sealed class BinderReachTests : IDisposable
     }
 
     [Fact]
+    public void A_plain_method_and_its_generic_twin_of_the_same_parameters_are_both_reached()
+    {
+        Assert.Equal([1.5, 1.5, "7", 7], _scripted.Run("""
+            local V, D = Host.Core.Lua.Variables, Host.Core.Common.Storage.UserDefault
+            local variable = V.Variable()
+            variable.variableType = V.VariableType.Float
+            variable:SetValue(1.5)
+            D.SetValues(Host.System.Int32, "seats", { north = 7 })
+            return variable:GetValue(), variable:GetValue(Host.System.Single), D.GetDocument("seats").north,
+              D.GetDocument(Host.System.Int32, "seats").north
+            """));
+
+        var error = Assert.Throws<ScriptException>(() => _scripted.Run("""
+            local variable = Host.Core.Lua.Variables.Variable()
+            variable.variableType = Host.Core.Lua.Variables.VariableType.Float
+            return variable:GetValue(Host.System.Int64)
+            """));
+        Assert.Contains("Core.Lua.Variables.Variable.GetValue<System.Int64>: InvalidCastException", error.Message);
+    }
+
+    [Fact]
+    public void A_types_own_property_wins_over_an_extension_method_of_the_same_name()
+    {
+        Assert.Equal([true, true, true, true, false], _scripted.Run("""
+            local E, UI = Host.Feltwork.Engine, Host.Feltwork.UI
+            local image = E.SceneObject("avatar", UI.Image):GetComponent(UI.Image)
+            local canvas = E.SceneObject("root", UI.Canvas):GetComponent(UI.Canvas)
+            return image.RectTransform == image.Transform, canvas.RectTransform == canvas.Transform,
+              Host.Core.UI.RectTransformExtensions.RectTransform(image) == image.RectTransform,
+              Host.LiteDB.BsonValue.Null.IsNull, Host.LiteDB.BsonValue(5).IsNull
+            """));
+    }
+
+    [Fact]
+    public void A_collection_parameter_takes_a_table_or_a_host_collection_as_it_is()
+    {
+        Assert.Equal([true, false, false, true], _scripted.Run("""
+            local Empty = Host.EnumerableExtensions.IsNullOrEmpty
+            local hand = Host.Games.Zevov.Poker.PokerEvaluator(0):EvaluateHand({ 0x12, 0x13 }, { 0x22, 0x33, 0x44 })
+            local seen = 0
+            Host.UtilsExtensions.ForEach(Host.System.Byte, hand.madeHandCards, function() seen = seen + 1 end)
+            return Empty({}), Empty({ 4 }), Empty({ seat = 4 }), seen == hand.madeHandCards.Count and seen > 0
+            """));
+
+        var error = Assert.Throws<ScriptException>(() => _scripted.Run("return Host.EnumerableExtensions.IsNullOrEmpty({ 4, seat = 5 })"));
+        Assert.Contains("'enumerable' to 'EnumerableExtensions.IsNullOrEmpty' (a sequence from 1 or a table of text keys expected, got a table with the key string \"seat\")", error.Message);
+    }
+
+    [Fact]
     public void A_task_calls_back_on_the_main_thread_when_it_ends_and_at_once_when_it_has()
     {
         _scripted.Run("""

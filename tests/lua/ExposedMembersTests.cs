@@ -75,14 +75,10 @@ public sealed partial class ExposedMembersTests : IDisposable
     /// <summary>The members that scripts don't reach, each with the reason, as the scripting doc prints them.</summary>
     private static readonly Dictionary<string, string> Exceptions = new()
     {
-        ["Core.Lua.Variables.Variable:GetValue() without type arguments"] = "pending: the binding keeps only its generic twin `GetValue<T>()`, so a call without type arguments asks for them; `variable:GetValue(Host.System.Single)` works",
         ["Feltwork.Scripting.ScriptFunction objects"] = "a Lua function that the host holds is that function again in Lua; the type is listed so that scripts can name it",
         ["Feltwork.Scripting.ScriptTable objects"] = "a Lua table that the host holds is that table again in Lua; the type is listed so that scripts can name it",
-        ["Feltwork.UI.Canvas.RectTransform"] = "hidden by the extension method of the same name, which a name finds first; `canvas:RectTransform()` gives the same",
-        ["Feltwork.UI.UIBehaviour.RectTransform"] = "hidden by the extension method of the same name, which a name finds first; `element:RectTransform()` gives the same",
         ["Games.Zevov.Poker.CardList.Span"] = "takes or gives only a span, which can't leave the stack",
         ["Games.Zevov.Poker.CardList:AddRange()"] = "takes or gives only a span, which can't leave the stack",
-        ["LiteDB.BsonValue.IsNull"] = "hidden by the extension method `IsNull` that every object has, which a name finds first; `value.Type == Host.LiteDB.BsonType.Null` tells the same",
         ["NLog.Logger:DebugException()"] = "obsolete in its library",
         ["NLog.Logger:ErrorException()"] = "obsolete in its library",
         ["NLog.Logger:FatalException()"] = "obsolete in its library",

@@ -34,6 +34,7 @@ public sealed class ExtensionScriptTests : IDisposable
     [InlineData("avatar.Transform:AddLocalScaleY(0.5) avatar.Transform:SetPositionX(3) avatar:SetLocalPosition(N.Vector3(1, 2, 3)) local s, p = avatar.Transform.LocalScale, avatar.Transform.LocalPosition return text(s.X, s.Y, p.Z)", "1.0 1.5 3.0")]
     [InlineData("return text(avatar:TweenKill(), avatar.Transform:TweenRestart(), avatar:TweenGoto(1), avatar:TweenKill(true))", "0 0 0 0")]
     [InlineData("return text(Host.SceneObjectExtensions.IsNull(nil), avatar:IsNull(), Host.ObjectExtensions.IsNull(nil), Host.ObjectExtensions.IsType(avatar:Image(), UI.Graphic))", "false false true false")]
+    [InlineData("return text(Host.Core.Extension.EngineObjectExtensions.OrNull(Engine.SceneObject, nil), Host.Core.UI.RectTransformExtensions.GetWorldRect(nil).Width)", "nil 0.0")]
     [InlineData("rt:SetAnchor(15, true, true) return text(rt.AnchorMin.X, rt.AnchorMax.Y, rt.Pivot.X, rt.AnchoredPosition.X)", "0.0 1.0 0.5 0.0")]
     [InlineData("rt.Pivot = N.Vector2(0, 0) rt:SetAnchor(Host.Core.UI.RectAnchor.TOP_RIGHT) return text(rt.AnchorMin.X, rt.AnchorMin.Y, rt.Pivot.X)", "1.0 1.0 0.0")]
     [InlineData("rt:SetRight(20) rt:SetAnchorOffset(0.1, 0.2, 0.1, 0.2) return text(rt:GetRight(), rt.OffsetMax.X, rt.AnchorMin.Y, math.floor(rt.AnchorMax.X * 10 + 0.5))", "20.0 -20.0 0.2 9")]

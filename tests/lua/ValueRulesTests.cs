@@ -149,6 +149,20 @@ public sealed class ValueRulesTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_that_are_not_text_reach_the_host_as_bytes_wherever_it_takes_an_object()
+    {
+        var results = _scripted.Run("""
+            local bytes = "\xff\x01"
+            return bytes, { bytes, seat = bytes }, function() return bytes end, Host.Feltwork.Lua.Tests.Kinds.Entries({ seat = { bytes } })
+            """);
+        var table = (ScriptTable)results[1]!;
+        byte[] expected = [0xFF, 0x01];
+        Assert.All([results[0], table.Get(1), table["seat"], table.ToArray()[0], ((ScriptFunction)results[2]!).Call()[0]],
+            value => Assert.Equal(expected, value));
+        Assert.Equal("map(seat=list(Byte[]:FF01))", results[3]);
+    }
+
+    [Fact]
     public void A_task_gives_its_result_or_its_failure_to_then_on_the_main_thread()
     {
         _scripted.Run("""

@@ -28,9 +28,12 @@ internal sealed class TypeMembers
         var name = TypeNames.Of(type);
         if (!IsStaticClass(type))
         {
+            // As in C#, a property or field of the type's own wins over an extension method of the same name.
+            var own = type.GetProperties(Instance).Where(property => property.GetIndexParameters().Length == 0).Select(property => property.Name)
+                .Concat(type.GetFields(Instance).Select(field => field.Name)).ToHashSet();
             var methods = type.GetMethods(Instance).Concat(DefaultInterfaceMethods(type)).Where(IsCallable)
                 .Select(method => new Callable(method, CallShape.Instance))
-                .Concat(extensions.Select(method => Extending(type, method)).OfType<MethodInfo>()
+                .Concat(extensions.Where(method => !own.Contains(method.Name)).Select(method => Extending(type, method)).OfType<MethodInfo>()
                     .Select(method => new Callable(method, CallShape.Extension)));
             AddGroups(Methods, type, name, methods);
             AddProperties(type.GetProperties(Instance), name, Getters, Setters, CallShape.Instance);
@@ -205,9 +208,11 @@ internal sealed class TypeMembers
         foreach (var group in callables.GroupBy(callable => callable.Method.Name))
         {
             // An override and the method it overrides are one; an instance method hides an extension that scripts
-            // would call the same way, and an extension for a nearer type one for a farther.
+            // would call the same way, and an extension for a nearer type one for a farther. A generic method is
+            // called another way than a plain one of the same parameters (GetValue<T>() and GetValue()), so both stay.
             var distinct = group
-                .GroupBy(callable => string.Join(',', callable.Method.GetParameters().Skip(callable.Shape == CallShape.Extension ? 1 : 0).Select(parameter => parameter.ParameterType)))
+                .GroupBy(callable => (GenericArity(callable.Method), string.Join(',', callable.Method.GetParameters()
+                    .Skip(callable.Shape == CallShape.Extension ? 1 : 0).Select(parameter => parameter.ParameterType))))
                 .Select(same => same.OrderBy(callable => callable.Shape == CallShape.Extension ? Distance(type, callable.Method.GetParameters()[0].ParameterType) : 0).First())
                 .ToList();
             var plain = distinct.Where(callable => !callable.Method.IsGenericMethodDefinition).ToList();
@@ -230,6 +235,8 @@ internal sealed class TypeMembers
             }
         }
     }
+
+    private static int GenericArity(MethodBase method) => method.IsGenericMethodDefinition ? method.GetGenericArguments().Length : 0;
 
     private LuaFunction? Compile(string name, IReadOnlyList<Callable> callables, bool lenient = false, int level = 1)
     {

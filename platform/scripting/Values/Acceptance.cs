@@ -121,11 +121,14 @@ internal static class Acceptance
 
         // A table is as much an array as a list: the array, then the list, then an interface, so that neither is a tie.
         var plainness = type.IsArray ? 0 : type.IsInterface ? 2 : 1;
+        if (ValueKinds.IsUntypedCollection(type))
+            return (state, index) => LuaApi.Type(state, index) == LuaKind.Table ? plainness : Holds(state, index, type);
+
         if (ValueKinds.SequenceElement(type, forReading: true) is { } element)
-            return SequenceOf(For(element), plainness);
+            return SequenceOf(type, For(element), plainness);
 
         if (ValueKinds.MapTypes(type, forReading: true) is { } map)
-            return MapOf(For(map.Key), For(map.Value), plainness);
+            return MapOf(type, For(map.Key), For(map.Value), plainness);
 
         return (state, index) => Holds(state, index, type);
     }
@@ -152,10 +155,10 @@ internal static class Acceptance
     }
 
     // A table tells a list from a map, and one kind of element from another, by its first entry; an empty one suits all.
-    private static Func<nint, int, int> SequenceOf(Func<nint, int, int> fits, int plainness) => (state, index) =>
+    private static Func<nint, int, int> SequenceOf(Type type, Func<nint, int, int> fits, int plainness) => (state, index) =>
     {
         if (LuaApi.Type(state, index) != LuaKind.Table)
-            return Holds(state, index, typeof(System.Collections.IEnumerable));
+            return Holds(state, index, type);
 
         index = LuaApi.AbsIndex(state, index);
         LuaApi.CheckStack(state, 2);
@@ -164,10 +167,10 @@ internal static class Acceptance
         return cost == EmptyList ? EmptyList + plainness : cost < None ? plainness : None;
     };
 
-    private static Func<nint, int, int> MapOf(Func<nint, int, int> keyFits, Func<nint, int, int> valueFits, int plainness) => (state, index) =>
+    private static Func<nint, int, int> MapOf(Type type, Func<nint, int, int> keyFits, Func<nint, int, int> valueFits, int plainness) => (state, index) =>
     {
         if (LuaApi.Type(state, index) != LuaKind.Table)
-            return None;
+            return Holds(state, index, type);
 
         index = LuaApi.AbsIndex(state, index);
         LuaApi.CheckStack(state, 3);

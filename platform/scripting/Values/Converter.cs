@@ -104,6 +104,22 @@ internal static unsafe class Converter
 
     public static T[]? ReadArray<T>(nint state, int index) => ReadList<T>(state, index)?.ToArray();
 
+    /// <summary>A host object that already is such a collection, as it is; a table copied into a list.</summary>
+    public static TList? ReadSequence<TList, T>(nint state, int index) where TList : class =>
+        LuaEnvironment.Of(state).Objects.At(state, index) as TList ?? (TList?)(object?)ReadList<T>(state, index);
+
+    /// <summary>A host collection as it is; a table copied as a list or a map, as inside an <c>object</c> list.</summary>
+    public static T? ReadCollection<T>(nint state, int index) where T : class, IEnumerable => LuaApi.Type(state, index) switch
+    {
+        LuaKind.Nil or LuaKind.None => null,
+        LuaKind.Table => (T)Tables.Copy(state, index),
+        _ => LuaEnvironment.Of(state).Objects.At(state, index) as T ?? throw Bad(state, index, "table"),
+    };
+
+    /// <summary>A host object that already is such a map, as it is; a table copied into a dictionary.</summary>
+    public static TMap? ReadMapping<TMap, TKey, TValue>(nint state, int index) where TMap : class where TKey : notnull =>
+        LuaEnvironment.Of(state).Objects.At(state, index) as TMap ?? (TMap?)(object?)ReadDictionary<TKey, TValue>(state, index);
+
     /// <summary>A sequence from 1, every entry of which converts; a table with other keys is not a list.</summary>
     public static List<T>? ReadList<T>(nint state, int index)
     {

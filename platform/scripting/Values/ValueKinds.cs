@@ -1,5 +1,6 @@
-using Feltwork.Scripting.Binding;
+using System.Collections;
 using System.Reflection;
+using Feltwork.Scripting.Binding;
 using Feltwork.Scripting.Interop;
 
 namespace Feltwork.Scripting.Values;
@@ -49,11 +50,14 @@ internal static class ValueKinds
         if (type.IsArray && type.GetArrayRank() == 1)
             return Method(typeof(Converter), nameof(Converter.ReadArray), type.GetElementType()!);
 
+        if (IsUntypedCollection(type))
+            return Method(typeof(Converter), nameof(Converter.ReadCollection), type);
+
         if (SequenceElement(type, forReading: true) is { } element)
-            return Method(typeof(Converter), nameof(Converter.ReadList), element);
+            return Method(typeof(Converter), nameof(Converter.ReadSequence), type, element);
 
         if (MapTypes(type, forReading: true) is { } map)
-            return Method(typeof(Converter), nameof(Converter.ReadDictionary), map.Key, map.Value);
+            return Method(typeof(Converter), nameof(Converter.ReadMapping), type, map.Key, map.Value);
 
         return Method(typeof(Converter), nameof(Converter.ReadHost), type);
     }
@@ -104,11 +108,18 @@ internal static class ValueKinds
     private static bool IsCollection(Type type) =>
         type.IsArray || type.IsInterface || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
 
+    /// <summary>A collection that says neither what it holds nor whether it is a list or a map.</summary>
+    public static bool IsUntypedCollection(Type type) => type == typeof(IEnumerable) || type == typeof(ICollection);
+
     /// <summary>The element type when a table can stand for the type.</summary>
     public static Type? SequenceElement(Type type, bool forReading)
     {
         if (type.IsArray)
             return type.GetArrayRank() == 1 && type != typeof(byte[]) ? type.GetElementType() : null;
+
+        // A list that doesn't say what it holds is a sequence of anything.
+        if (forReading && type == typeof(IList))
+            return typeof(object);
 
         if (!type.IsGenericType || type == typeof(string))
             return null;
