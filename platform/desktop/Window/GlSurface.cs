@@ -74,15 +74,20 @@ internal sealed unsafe class GlSurface : WindowSurface
 
     public override void Dispose()
     {
+        // With its window destroyed from outside, the software driver crashes finishing the work that it still holds
+        // for it, which releasing the context, the window or the display makes it do: the exit takes them instead.
+        if (!X11Errors.WindowIsThere())
+        {
+            _skia.AbandonContext(releaseResources: false);
+            ReleaseSurface();
+            _skia.Dispose();
+            return;
+        }
+
         ReleaseSurface();
-
-        // With its window gone, the driver would crash finishing the work it holds: leave the context to the exit.
-        var windowIsThere = X11Errors.WindowIsThere();
-        _skia.AbandonContext(releaseResources: windowIsThere);
+        _skia.AbandonContext(releaseResources: true);
         _skia.Dispose();
-        if (windowIsThere)
-            SDL_GL_DestroyContext(_context);
-
+        SDL_GL_DestroyContext(_context);
         base.Dispose();
     }
 

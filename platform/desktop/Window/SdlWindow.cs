@@ -78,7 +78,11 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
     public void Dispose()
     {
         _surface.Dispose();
-        SDL_Quit();
+
+        // Closing the display would make the driver finish its work for a window destroyed from outside (see the
+        // surface); the exit closes it instead.
+        if (!X11Errors.WindowIsGone)
+            SDL_Quit();
     }
 
     private static void StartVideo()
