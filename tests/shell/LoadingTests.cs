@@ -50,7 +50,7 @@ public sealed class LoadingTests
         Assert.Equal(named, game.Logged($"The setting loading_step_seconds is '{value}', which is not a number of seconds above 0: 30 s are taken."));
     }
 
-    [Fact]
+    [DiskFact]
     public void A_step_of_the_road_whose_record_a_full_disk_refuses_still_lets_the_hall_load()
     {
         using var versions = new LoopbackServer(context => context.Response.WriteAsync(
@@ -58,60 +58,27 @@ public sealed class LoadingTests
         using var content = new TestContent(
             (Loading.HallScene, """{ "objects": [{ "name": "Hall" }] }"""),
             ("Bundles.json", """{ "version": 1 }"""));
-        // A small disk of its own, which the test fills once the store is open.
-        using var disk = new TempFolder();
-        Mount(disk.Path);
-        try
+        using var disk = new SmallDisk(megabytes: 1);
+        using var game = new TestGame(new TestSetup
         {
-            using var game = new TestGame(new TestSetup
+            Content = content,
+            DataFolder = disk.Path,
+            Files =
             {
-                Content = content,
-                DataFolder = disk.Path,
-                Files =
-                {
-                    ["Config/Production.asset"] = $$"""
-                        { "type": "Configuration", "everyTimeCheckUpdate": true, "address": { "checkVersionURL": "{{versions.Url}}/" } }
-                        """,
-                },
-            });
-            LocalStorage.GetValue<DateTime>("start_game_time");
-            Fill(disk.Path);
+                ["Config/Production.asset"] = $$"""
+                    { "type": "Configuration", "everyTimeCheckUpdate": true, "address": { "checkVersionURL": "{{versions.Url}}/" } }
+                    """,
+            },
+        });
+        LocalStorage.GetValue<DateTime>("start_game_time");
+        disk.Fill();
 
-            // The road's record of its look for new content finds the disk full.
-            new SceneObject("loading").AddComponent<Loading>();
-            game.PlayUntil(() => Scenes.FindObject("Hall") != null);
+        // The road's record of its look for new content finds the disk full.
+        new SceneObject("loading").AddComponent<Loading>();
+        game.PlayUntil(() => Scenes.FindObject("Hall") != null);
 
-            Assert.True(game.Logged("The shell keeps no record : "));
-            Assert.True(game.Logged("No space left on device"));
-        }
-        finally
-        {
-            Run("umount", "-l", disk.Path);
-        }
-    }
-
-    private static void Mount(string path) => Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", path);
-
-    private static void Fill(string path)
-    {
-        try
-        {
-            using var filler = File.Create(Path.Combine(path, "filler"));
-            var chunk = new byte[4096];
-            while (true)
-                filler.Write(chunk);
-        }
-        catch (IOException)
-        {
-            // Full.
-        }
-    }
-
-    private static void Run(params string[] command)
-    {
-        using var process = System.Diagnostics.Process.Start(command[0], command[1..]);
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
+        Assert.True(game.Logged("The shell keeps no record : "));
+        Assert.True(game.Logged("No space left on device"));
     }
 
     [Fact]
