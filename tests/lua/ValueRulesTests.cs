@@ -1,3 +1,4 @@
+using System.Globalization;
 using Feltwork.App;
 
 namespace Feltwork.Lua.Tests;
@@ -160,6 +161,29 @@ public sealed class ValueRulesTests : IDisposable
         Assert.All([results[0], table.Get(1), table["seat"], table.ToArray()[0], ((ScriptFunction)results[2]!).Call()[0]],
             value => Assert.Equal(expected, value));
         Assert.Equal("map(seat=list(Byte[]:FF01))", results[3]);
+    }
+
+    [Fact]
+    public void A_table_seen_as_a_map_names_its_keys_as_lua_writes_them_in_any_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var tables = _scripted.Run("""return { [1.5] = "a", [2] = "b", [2^63] = "c", seat = "d" }, { ["\xff"] = 1 }, { [true] = 1 }""");
+
+            Assert.Equal(
+                ["1.5=a", "2=b", "9.2233720368548e+18=c", "seat=d"],
+                ((ScriptTable)tables[0]!).Select(entry => $"{entry.Key}={entry.Value}").Order(StringComparer.Ordinal));
+            Assert.Matches(
+                "^The table has the key bytes that aren't UTF-8.*, which can't name an entry of a map of text\\.$",
+                Assert.Throws<InvalidOperationException>(() => ((ScriptTable)tables[1]!).ToList()).Message);
+            Assert.Contains("the key true", Assert.Throws<InvalidOperationException>(() => ((ScriptTable)tables[2]!).ToList()).Message);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]

@@ -125,13 +125,29 @@ public sealed class ScriptTable : ScriptReference, IDictionary<string, object?>,
         LuaApi.PushNil(state);
         while (LuaApi.Next(state, top + 1) != 0)
         {
-            // The key is read from a copy: reading a number as text in place would confuse the walk.
+            // The key is read from a copy: turning a number into text in place would confuse the walk.
             LuaApi.PushValue(state, -2);
-            entries.Add(new(Converter.ReadAny(state, -1)?.ToString() ?? "", Converter.ReadAny(state, -2)));
+            if (KeyText(state) is not { } key)
+            {
+                var shown = Describe.Value(state, -1);
+                LuaApi.SetTop(state, top);
+                throw new InvalidOperationException($"The table has the key {shown}, which can't name an entry of a map of text.");
+            }
+
+            entries.Add(new(key, Converter.ReadAny(state, -2)));
             LuaApi.Pop(state, 2);
         }
 
         LuaApi.SetTop(state, top);
         return entries;
+    }
+
+    /// <summary>Text as it is, a number as Lua writes it; null for a key that no text can stand for.</summary>
+    private static unsafe string? KeyText(nint state)
+    {
+        if (LuaApi.Type(state, -1) == LuaKind.Number)
+            LuaApi.ToString(state, -1, out _);
+
+        return Text.IsText(state, -1) ? Text.Read(state, -1) : null;
     }
 }
