@@ -55,7 +55,7 @@ internal sealed unsafe class GlSurface : WindowSurface
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
-        if (!X11Errors.WindowIsThere())
+        if (!X11Errors.WindowIsThere(Window))
             return;
 
         if (_surface == null || _target!.Width != width || _target.Height != height)
@@ -68,7 +68,7 @@ internal sealed unsafe class GlSurface : WindowSurface
 
         draw(_surface.Canvas);
         _skia.Flush();
-        if (X11Errors.WindowIsThere())
+        if (X11Errors.WindowIsThere(Window))
             SDL_GL_SwapWindow(Window);
     }
 
@@ -77,7 +77,7 @@ internal sealed unsafe class GlSurface : WindowSurface
         ReleaseSurface();
 
         // With its window gone, the driver would crash finishing the work it holds: leave the context to the exit.
-        var windowIsThere = X11Errors.WindowIsThere();
+        var windowIsThere = X11Errors.WindowIsThere(Window);
         _skia.AbandonContext(releaseResources: windowIsThere);
         _skia.Dispose();
         if (windowIsThere)
