@@ -55,7 +55,7 @@ internal sealed unsafe class GlSurface : WindowSurface
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
-        if (!X11Errors.WindowIsThere())
+        if (!X11Errors.WindowIsThere(Window))
             return;
 
         if (_surface == null || _target!.Width != width || _target.Height != height)
@@ -68,7 +68,7 @@ internal sealed unsafe class GlSurface : WindowSurface
 
         draw(_surface.Canvas);
         _skia.Flush();
-        if (X11Errors.WindowIsThere())
+        if (X11Errors.WindowIsThere(Window))
             SDL_GL_SwapWindow(Window);
     }
 
@@ -76,7 +76,7 @@ internal sealed unsafe class GlSurface : WindowSurface
     {
         // With its window destroyed from outside, the software driver crashes finishing the work that it still holds
         // for it, which releasing the context, the window or the display makes it do: the exit takes them instead.
-        if (!X11Errors.WindowIsThere())
+        if (!X11Errors.WindowIsThere(Window))
         {
             _skia.AbandonContext(releaseResources: false);
             ReleaseSurface();

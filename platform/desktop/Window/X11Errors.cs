@@ -11,31 +11,31 @@ namespace Feltwork.Desktop;
 internal static unsafe class X11Errors
 {
     private static nuint _window;
-    private static nint _display;
 
     public static bool WindowIsGone { get; private set; }
 
     public static void Watch(SDL_Window* window)
     {
         WindowIsGone = false;
-        var properties = SDL_GetWindowProperties(window);
-        _window = (nuint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
-        _display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+        _window = (nuint)SDL_GetNumberProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
         if (_window != 0)
             XSetErrorHandler(&OnError);
     }
 
     /// <summary>
     /// Asks the server whether the window is still there. The software OpenGL driver crashes when the window goes
-    /// while it draws into it, so a frame asks first.
+    /// while it draws into it, so a frame asks first. The connection is the window's own, read afresh: one kept from
+    /// an earlier window may have closed with it.
     /// </summary>
-    public static bool WindowIsThere()
+    public static bool WindowIsThere(SDL_Window* window)
     {
-        if (_window == 0 || _display == 0)
+        var properties = SDL_GetWindowProperties(window);
+        var (number, display) = ((nuint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0), SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0));
+        if (number == 0 || display == 0)
             return true;
 
         var attributes = stackalloc byte[WindowAttributesSize];
-        WindowIsGone |= XGetWindowAttributes(_display, _window, attributes) == 0;
+        WindowIsGone |= XGetWindowAttributes(display, number, attributes) == 0;
         return !WindowIsGone;
     }
 

@@ -30,9 +30,8 @@ internal sealed class ResampledQuad : IDisposable
     {
         var toDevice = canvas.TotalMatrix;
 
-        // Turned or mirrored, the copy would need the same turn; unfiltered, there is nothing to save. Enlarged on the
-        // processor, a copy was seen to differ from filtering afresh along its lower edge.
-        if (sampling == default || (sampling.Mipmap == SKMipmapMode.None && canvas.Context == null)
+        // Turned or mirrored, the copy would need the same turn; unfiltered, there is nothing to save.
+        if (sampling == default
             || toDevice.SkewX != 0 || toDevice.SkewY != 0 || toDevice.ScaleX <= 0 || toDevice.ScaleY <= 0 || toDevice.Persp0 != 0 || toDevice.Persp1 != 0 || toDevice.Persp2 != 1)
         {
             return false;
@@ -98,8 +97,11 @@ internal sealed class ResampledQuad : IDisposable
             info = info.WithColorType(SKImageInfo.PlatformColorType);
 
         using var surface = (screen.Context is { } device ? SKSurface.Create(device, budgeted: true, info) : null) ?? SKSurface.Create(info);
-        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+        // Blended over a clear surface rather than written as it comes: on the processor a plain write takes another
+        // pipeline, whose filtering differs from the screen's by many levels at a sharp edge.
+        using (var paint = new SKPaint())
         {
+            surface.Canvas.Clear(SKColors.Transparent);
             surface.Canvas.SetMatrix(SKMatrix.CreateTranslation(-place.Left, -place.Top).PreConcat(screen.TotalMatrix));
             surface.Canvas.DrawImage(quad.Image, quad.Source, destination, quad.Sampling, paint);
         }
