@@ -13,6 +13,7 @@ public class ConnectionTests
     private const string Disconnected = "-5 Disconnected!";
 
     private readonly ThreadCensus _threads = new("Tcp ");
+    private List<TcpNetwork>? _held;
 
     [Theory]
     [MemberData(nameof(TcpPeer.Loopbacks), MemberType = typeof(TcpPeer))]
@@ -217,10 +218,9 @@ public class ConnectionTests
         listener.Start();
         var sockets = ThreadCensus.OpenSockets();
 
-        var servers = new List<Socket>();
-        for (var i = 0; i < 50; i++)
-            servers.Add(ConnectAndDrop(listener));
+        var servers = ConnectFifty(listener);
         Assert.Equal(100, _threads.Count);
+        _held = null;
         foreach (var server in servers.Where((_, i) => i % 2 == 0))
             server.Close();
 
@@ -240,15 +240,24 @@ public class ConnectionTests
         Eventually.True(() => ThreadCensus.OpenSockets() == sockets);
     }
 
-    // Apart, so that nothing of the test holds the transport.
+    // The transports are held by a field alone until all have started, so that a collection on the way can't take
+    // one early, and apart, so that no frame of the test keeps one once the field lets go.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static Socket ConnectAndDrop(TcpListener listener)
+    private List<Socket> ConnectFifty(TcpListener listener)
     {
-        var client = new TcpNetwork(1024, 1024) { OnClosed = (_, _) => { }, OnConnect = (_, _) => { } };
-        client.SetHostPort("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port);
-        client.Connect();
-        Assert.True(client.IsConnect());
-        return listener.AcceptSocket();
+        _held = [];
+        var servers = new List<Socket>();
+        for (var i = 0; i < 50; i++)
+        {
+            var client = new TcpNetwork(1024, 1024) { OnClosed = (_, _) => { }, OnConnect = (_, _) => { } };
+            client.SetHostPort("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port);
+            client.Connect();
+            Assert.True(client.IsConnect());
+            _held.Add(client);
+            servers.Add(listener.AcceptSocket());
+        }
+
+        return servers;
     }
 
     [Fact]
