@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Feltwork.ContentBuild;
 using Microsoft.AspNetCore.Http;
 
 namespace Feltwork.App.Tests;
@@ -76,7 +75,7 @@ public sealed class ShellTests : IDisposable
     [Fact]
     public void A_published_content_update_changes_the_script_that_runs_and_shows_its_progress()
     {
-        PublishUpdatedScript();
+        PublishedUpdate.Build(_folder);
         using var server = new LoopbackServer(context => Serve(_folder["site"], context));
         using var versions = new LoopbackServer(context => context.Response.WriteAsync(Offer("1.0.0", checkAssets: true)));
         WriteConfig(Config.With(startUpURL: server.Url, checkVersionURL: versions.Url + "/"));
@@ -91,7 +90,7 @@ public sealed class ShellTests : IDisposable
     [Fact]
     public void A_content_download_that_trickles_is_left_in_its_time_and_the_installed_content_runs_until_one_completes()
     {
-        PublishUpdatedScript();
+        PublishedUpdate.Build(_folder);
         var trickle = LoopbackServer.Trickle(TimeSpan.FromMilliseconds(500));
         var trickling = true;
         using var server = new LoopbackServer(context => trickling && context.Request.Path.Value!.EndsWith(".bundle", StringComparison.Ordinal)
@@ -180,20 +179,6 @@ public sealed class ShellTests : IDisposable
             "Alert: Loading failed: The game's files could not be loaded. Please start the game again. [] [OK]", StringComparison.Ordinal));
         Assert.DoesNotContain(game.Output, line => line.Contains("Screen Size", StringComparison.Ordinal));
         Assert.Contains("ct_assets_initialize_failed", File.ReadAllText(_folder["data/analytics.jsonl"]));
-    }
-
-    /// <summary>Builds content of version 2, whose script logs "the updated script runs", into the folder "site".</summary>
-    private void PublishUpdatedScript()
-    {
-        _folder.Write("published/Bundles.json", """{ "version": 2 }""");
-        _folder.Write("published/Assets/LuaScripts/Application.lua", """
-            Application = {}
-            function Application.StartGame()
-              log_info("the updated script runs")
-              Application.GameStart = true
-            end
-            """);
-        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), _folder["published"]], _folder["site"], _folder["cache"]);
     }
 
     private static void CopyFolder(string from, string to)

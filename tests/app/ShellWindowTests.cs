@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Feltwork.ContentBuild;
 using Microsoft.AspNetCore.Http;
 
 namespace Feltwork.App.Tests;
@@ -189,15 +188,7 @@ public class ShellWindowTests
         using var display = new VirtualDisplay();
         using var data = new TempFolder();
         using var folder = new TempFolder();
-        folder.Write("published/Bundles.json", """{ "version": 2 }""");
-        folder.Write("published/Assets/LuaScripts/Application.lua", """
-            Application = {}
-            function Application.StartGame()
-              log_info("the updated script runs")
-              Application.GameStart = true
-            end
-            """);
-        ContentBuilder.Build([Path.Combine(Repository.Root, "content"), folder["published"]], folder["site"], folder["cache"]);
+        PublishedUpdate.Build(folder);
 
         // Each bundle comes in two halves, the second once the test has seen the first on the screen.
         var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
