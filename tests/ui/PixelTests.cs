@@ -144,42 +144,106 @@ public class PixelTests
     private static readonly IEqualityComparer<string> NearlyEqual = EqualityComparer<string>.Create(
         (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
 
+    // An image's lower left corner, size and tint: at whole pixels and at parts of one, plain and tinted.
+    public static TheoryData<int, int, byte, float, float, float, bool> Placings => new()
+    {
+        { 40, 30, 120, 50, 15, 300, false },
+        { 40, 30, 255, 50, 15, 300, false },
+        { 700, 400, 120, 50, 15, 300, false },
+        { 700, 400, 255, 50, 15, 300, false },
+        { 40, 30, 120, 50.3f, 15.6f, 300.4f, false },
+        { 700, 400, 120, 50.7f, 15.2f, 299.5f, true },
+    };
+
     [Theory]
-    [InlineData(40, 30, 120)]
-    [InlineData(40, 30, 255)]
-    [InlineData(700, 400, 120)]
-    [InlineData(700, 400, 255)]
-    public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(int width, int height, byte rightAlpha)
+    [MemberData(nameof(Placings))]
+    public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(
+        int width, int height, byte rightAlpha, float x, float y, float boxWidth, bool tinted)
     {
         using var game = Start();
         var texture = Pattern(width, height, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), x < width / 2 ? (byte)255 : rightAlpha));
-        Box(Overlay(), 50, 15, 300, 170, new Color(1, 1, 1)).Sprite = new Sprite(texture);
+        var box = Box(Overlay(), x, y, boxWidth, 170, new Color(1, 1, 1));
+        box.Sprite = new Sprite(texture);
+        var tint = tinted ? new Color(1, 0.5f, 0.25f) : Color.White;
+        box.CrossFadeColor(tint, 0, ignoreTimeScale: true, useAlpha: false);
 
-        using var expected = new SKBitmap(400, 200);
-        using (var canvas = new SKCanvas(expected))
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            canvas.Clear(SKColor.Parse(Felt));
-            var (source, destination) = (SKRect.Create(width, height), SKRect.Create(50, 15, 300, 170));
-            canvas.DrawImage(texture.Image, source, destination, Texture.SamplingFor(SKMatrix.Identity, source, destination), paint);
-        }
+        using var expected = Filtered(texture, SKRect.Create(x, 200 - y - 170, boxWidth, 170), tint);
 
         // The first two frames filter it, and the third draws from the copy; each is drawn, though nothing moves. A
         // see-through pixel of the copy is rounded before it is blended, which may move it by a level or two.
         foreach (var picture in Enumerable.Range(0, 3).Select(_ => { Redraw.Mark(); return game.Draw(); }).ToList())
-        {
-            var worst = 0;
-            for (var y = 0; y < 200; y++)
-            {
-                for (var x = 0; x < 400; x++)
-                {
-                    var (drawn, wanted) = (SKColor.Parse(picture[x, y]), expected.GetPixel(x, 199 - y));
-                    worst = Math.Max(worst, new[] { drawn.Red - wanted.Red, drawn.Green - wanted.Green, drawn.Blue - wanted.Blue }.Max(Math.Abs));
-                }
-            }
+            Assert.InRange(WorstDifference(picture, expected), 0, 3);
+    }
 
-            Assert.InRange(worst, 0, 3);
+    [Fact]
+    public void An_image_that_moves_or_grows_by_parts_of_a_pixel_is_drawn_where_it_is_and_filtered_afresh_where_it_rests()
+    {
+        using var game = Start();
+        var texture = Pattern(600, 400, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), 255));
+        var box = Box(Overlay(), 50, 15, 100, 80, new Color(1, 1, 1));
+        box.Sprite = new Sprite(texture);
+        game.Draw();
+        game.Draw();
+
+        // Each frame a third of a pixel to the right, and a quarter up: the copy is filtered to where it is.
+        for (var step = 1; step <= 12; step++)
+        {
+            box.RectTransform.AnchoredPosition = new Vector2(50 + (step / 3f), 15 + (step / 4f));
+            var picture = game.Draw();
+            var (left, bottom) = ((int)MathF.Round(50 + (step / 3f)), (int)MathF.Round(15 + (step / 4f)));
+            Assert.NotEqual(Felt, picture[left + 1, bottom + 1]);
+            Assert.NotEqual(Felt, picture[left + 98, bottom + 78]);
+            Assert.Equal(Felt, picture[left - 2, bottom + 40]);
+            Assert.Equal(Felt, picture[left + 102, bottom + 40]);
         }
+
+        // Growing by half a pixel a frame, it is drawn from the texture halved.
+        for (var step = 1; step <= 8; step++)
+        {
+            box.RectTransform.SizeDelta = new Vector2(100 + (step / 2f), 80);
+            var picture = game.Draw();
+            var right = 54 + 100 + (step / 2f);
+            Assert.NotEqual(Felt, picture[(int)right - 2, 40 + 18]);
+            Assert.Equal(Felt, picture[(int)right + 2, 40 + 18]);
+        }
+
+        // It comes back to its size, the last step of its change, and rests from the next frame.
+        box.RectTransform.SizeDelta = new Vector2(100, 80);
+        game.Draw();
+        using var expected = Filtered(texture, SKRect.Create(54, 200 - 18 - 80, 100, 80), Color.White);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Redraw.Mark();
+            Assert.InRange(WorstDifference(game.Draw(), expected), 0, 3);
+        }
+    }
+
+    /// <summary>The texture filtered into the box as Skia does it, over the felt; the box measured from the top.</summary>
+    private static SKBitmap Filtered(Texture texture, SKRect box, Color tint)
+    {
+        var expected = new SKBitmap(400, 200);
+        using var canvas = new SKCanvas(expected);
+        using var filter = SKColorFilter.CreateBlendMode((SKColor)tint.ToSkia(), SKBlendMode.Modulate);
+        using var paint = new SKPaint { ColorFilter = tint == Color.White ? null : filter };
+        canvas.Clear(SKColor.Parse(Felt));
+        var source = SKRect.Create(texture.Width, texture.Height);
+        canvas.DrawImage(texture.Image, source, box, Texture.SamplingFor(SKMatrix.Identity, source, box), paint);
+        return expected;
+    }
+
+    private static int WorstDifference(Picture picture, SKBitmap expected)
+    {
+        var worst = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var (drawn, wanted) = (SKColor.Parse(picture[x, y]), expected.GetPixel(x, picture.Height - 1 - y));
+                worst = Math.Max(worst, new[] { drawn.Red - wanted.Red, drawn.Green - wanted.Green, drawn.Blue - wanted.Blue }.Max(Math.Abs));
+            }
+        }
+
+        return worst;
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public class WindowTests
         using var display = new VirtualDisplay();
         display.Adopt();
         using var sdl = new SdlWindow("Buttons");
+
+        // The virtual display's OpenGL rasterises on the processor, where Skia's own drawing is faster.
+        Assert.Equal(GraphicsFacts.Software, sdl.Graphics);
         using var game = new TestGame(new TestSetup { Display = sdl });
         new SceneObject("events", typeof(EventSystem));
         var half = Box(Overlay(), 0, 0, 0, 0, new Color(0.2f, 0.4f, 0.9f));

@@ -6,11 +6,16 @@ using static SDL.SDL3;
 
 namespace Feltwork.Desktop;
 
-/// <summary>Skia on the window's OpenGL context.</summary>
+/// <summary>Skia on the window's OpenGL context, where a graphics processor draws it.</summary>
 internal sealed unsafe class GlSurface : WindowSurface
 {
     private const int StencilBits = 8;
     private const uint GlVendor = 0x1F00;
+    private const uint GlRenderer = 0x1F01;
+
+    // OpenGL drivers that rasterise on the processor. Skia's own processor drawing is several times faster than
+    // theirs for a 2D screen, and spares the threads that they wake for each batch of work.
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swr", "gdi generic"];
 
     private readonly SDL_GLContextState* _context;
     private readonly GRContext _skia;
@@ -30,7 +35,7 @@ internal sealed unsafe class GlSurface : WindowSurface
 
     public override GraphicsFacts Graphics { get; }
 
-    /// <summary>Null where OpenGL does not work.</summary>
+    /// <summary>Null where OpenGL does not work, or works only on the processor.</summary>
     public static GlSurface? TryOpen(WindowMaker makeWindow)
     {
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
@@ -40,17 +45,25 @@ internal sealed unsafe class GlSurface : WindowSurface
             return null;
 
         var context = SDL_GL_CreateContext(window);
-        if (context != null)
+        if (context != null && !RastersOnTheProcessor())
         {
             using var functions = GRGlInterface.Create(FindFunction);
             if (functions != null && GRContext.CreateGl(functions) is { } skia)
                 return new GlSurface(window, context, skia);
-
-            SDL_GL_DestroyContext(context);
         }
+
+        if (context != null)
+            SDL_GL_DestroyContext(context);
 
         SDL_DestroyWindow(window);
         return null;
+    }
+
+    private static bool RastersOnTheProcessor()
+    {
+        var getString = (delegate* unmanaged<uint, nint>)SDL_GL_GetProcAddress("glGetString");
+        var renderer = getString == null ? null : Marshal.PtrToStringUTF8(getString(GlRenderer));
+        return renderer != null && SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
     }
 
     public override void Present(int width, int height, Action<SKCanvas> draw)

@@ -5,7 +5,7 @@ using static SDL.SDL3;
 
 namespace Feltwork.Desktop;
 
-/// <summary>Skia on the processor, for machines where OpenGL does not work.</summary>
+/// <summary>Skia on the processor, for machines without a graphics processor that OpenGL can use.</summary>
 internal sealed unsafe class RasterSurface : WindowSurface
 {
     private SKSurface? _surface;
@@ -18,6 +18,9 @@ internal sealed unsafe class RasterSurface : WindowSurface
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
+        if (!X11Errors.WindowIsThere(Window))
+            return;
+
         if (_surface == null || _pixels->w != width || _pixels->h != height)
         {
             ReleaseSurface();

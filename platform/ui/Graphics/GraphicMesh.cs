@@ -17,7 +17,7 @@ internal sealed class GraphicMesh : IDisposable
     private SKColorFilter? _colorFilter;
     private SKColor _filterColor = SKColors.White;
     private Quad[]? _quads;
-    private ResampledQuad[] _resampled = [];
+    private readonly ResampledMesh _resampled = new();
 
     public void Build(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> triangles, Texture? texture)
     {
@@ -52,11 +52,9 @@ internal sealed class GraphicMesh : IDisposable
 
         _vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
         _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture) : null;
-        if (_resampled.Length != (_quads?.Length ?? 0))
-        {
-            DisposeResampled();
-            _resampled = [.. (_quads ?? []).Select(_ => new ResampledQuad())];
-        }
+
+        // A copy of the quads that were is of no more use.
+        _resampled.Dispose();
     }
 
     /// <param name="tintFilter">The tint as a filter, for meshes of many colours; null while it is white.</param>
@@ -107,10 +105,8 @@ internal sealed class GraphicMesh : IDisposable
         _vertices?.Dispose();
         _shader?.Dispose();
         _colorFilter?.Dispose();
-        DisposeResampled();
+        _resampled.Dispose();
     }
-
-    private void DisposeResampled() => Array.ForEach(_resampled, quad => quad.Dispose());
 
     /// <summary>The mesh as upright quads, in the order of <see cref="VertexHelper.AddRect"/>; null when it is not.</summary>
     private static Quad[]? Quads(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> indices, Texture texture)
@@ -147,19 +143,10 @@ internal sealed class GraphicMesh : IDisposable
 
     private void DrawQuads(SKCanvas canvas, SKPaint paint)
     {
-        var image = _shaderTexture!.Image;
         paint.Shader = null;
         var saved = canvas.Save();
         canvas.Scale(1, -1);
-        var toDevice = canvas.TotalMatrix;
-        for (var i = 0; i < _quads!.Length; i++)
-        {
-            var (source, destination) = _quads[i];
-            var sampling = Texture.SamplingFor(toDevice, source, destination);
-            if (!_resampled[i].TryDraw(canvas, image, source, destination, sampling, paint))
-                canvas.DrawImage(image, source, destination, sampling, paint);
-        }
-
+        _resampled.Draw(canvas, _shaderTexture!, _quads!, paint.ColorFilter == null ? SKColors.White : _filterColor, paint);
         canvas.RestoreToCount(saved);
     }
 
@@ -203,5 +190,7 @@ internal sealed class GraphicMesh : IDisposable
         _shader = texture?.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Texture.Sampling);
     }
 
-    private readonly record struct Quad(SKRect Source, SKRect Destination);
 }
+
+/// <summary>An upright quad of a texture: the texels and where they go, with Y turned down as an image's rows run.</summary>
+internal readonly record struct Quad(SKRect Source, SKRect Destination);
