@@ -56,8 +56,9 @@ internal static class WindowBenchmarks
     }
 
     /// <summary>
-    /// The processor time of this process for each frame drawn on software OpenGL at 1280×720, every frame drawn though
-    /// nothing moves: the empty window shows a camera's background only.
+    /// The processor time of this process for each frame drawn in the window at 1280×720 on a virtual display, whose
+    /// OpenGL rasterises on the processor, every frame drawn though nothing moves: the empty window shows a camera's
+    /// background only.
     /// </summary>
     private static double DrawnFrameSeconds(VirtualDisplay display, bool table)
     {
