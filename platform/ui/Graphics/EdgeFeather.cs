@@ -37,7 +37,8 @@ internal static class EdgeFeather
             vertices.Add(b);
             vertices.Add(Outside(b, normal * width));
             vertices.Add(Outside(a, normal * width));
-            indices.AddRange([start, start + 1, start + 2, start + 2, start + 3, start]);
+            foreach (var corner in (ReadOnlySpan<int>)[start, start + 1, start + 2, start + 2, start + 3, start])
+                indices.Add(corner);
         }
     }
 

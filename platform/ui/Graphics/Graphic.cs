@@ -11,6 +11,10 @@ public abstract class Graphic : UIBehaviour
 {
     private static readonly VertexHelper Builder = new();
 
+    // The mesh copies what it is given, so one pair of lists serves every graphic.
+    private static readonly List<UIVertex> FeatheredVertices = [];
+    private static readonly List<int> FeatheredTriangles = [];
+
     private readonly GraphicMesh _mesh = new();
     private SKColorFilter? _tintFilter;
     private Color _tint = Color.White;
@@ -163,9 +167,12 @@ public abstract class Graphic : UIBehaviour
         IReadOnlyList<int> triangles = Builder.Indices;
         if (SmoothEdges)
         {
-            var (featheredVertices, featheredTriangles) = (vertices.ToList(), triangles.ToList());
-            EdgeFeather.Add(featheredVertices, featheredTriangles, PixelWidth());
-            (vertices, triangles) = (featheredVertices, featheredTriangles);
+            FeatheredVertices.Clear();
+            FeatheredTriangles.Clear();
+            FeatheredVertices.AddRange(vertices);
+            FeatheredTriangles.AddRange(triangles);
+            EdgeFeather.Add(FeatheredVertices, FeatheredTriangles, PixelWidth());
+            (vertices, triangles) = (FeatheredVertices, FeatheredTriangles);
         }
 
         _mesh.Build(vertices, triangles, MainTexture);

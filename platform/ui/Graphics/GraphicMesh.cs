@@ -17,6 +17,14 @@ internal sealed class GraphicMesh : IDisposable
     private SKColorFilter? _colorFilter;
     private SKColor _filterColor = SKColors.White;
     private Quad[]? _quads;
+    private Quad[]? _quadBuffer;
+
+    // Counts the builds, which may reuse the arrays: copies of the quads belong to one.
+    private int _build;
+    private SKPoint[]? _positions;
+    private SKPoint[]? _coordinates;
+    private SKColor[]? _colors;
+    private ushort[]? _indices;
     private readonly ResampledMesh _resampled = new();
 
     public void Build(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> triangles, Texture? texture)
@@ -26,15 +34,20 @@ internal sealed class GraphicMesh : IDisposable
 
         _vertices?.Dispose();
         _vertices = null;
+
+        // A copy of the quads that were is of no more use.
+        _resampled.Dispose();
+        _build++;
         _uniformColor = UniformColor(vertices);
         UpdateShader(texture);
         if (triangles.Count == 0)
             return;
 
+        // Skia copies the arrays, so a mesh rebuilt at the same size, such as a bar that grows, keeps its own.
         var count = vertices.Count;
-        var positions = new SKPoint[count];
-        var coordinates = texture == null ? null : new SKPoint[count];
-        var colors = _uniformColor == null ? new SKColor[count] : null;
+        var positions = Sized(ref _positions, count);
+        var coordinates = texture == null ? null : Sized(ref _coordinates, count);
+        var colors = _uniformColor == null ? Sized(ref _colors, count) : null;
         var (width, height) = texture == null ? (1, 1) : (texture.Width, texture.Height);
         for (var i = 0; i < count; i++)
         {
@@ -46,16 +59,15 @@ internal sealed class GraphicMesh : IDisposable
             colors?[i] = vertex.Color.ToSkia();
         }
 
-        var indices = new ushort[triangles.Count];
+        var indices = Sized(ref _indices, triangles.Count);
         for (var i = 0; i < indices.Length; i++)
             indices[i] = checked((ushort)triangles[i]);
 
         _vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
-        _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture) : null;
-
-        // A copy of the quads that were is of no more use.
-        _resampled.Dispose();
+        _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture, Sized(ref _quadBuffer, vertices.Count / 4)) : null;
     }
+
+    private static T[] Sized<T>(ref T[]? array, int length) => array?.Length == length ? array : array = new T[length];
 
     /// <param name="tintFilter">The tint as a filter, for meshes of many colours; null while it is white.</param>
     public void Draw(SKCanvas canvas, SKPaint paint, Color tint, SKColorFilter? tintFilter, float alpha)
@@ -109,12 +121,11 @@ internal sealed class GraphicMesh : IDisposable
     }
 
     /// <summary>The mesh as upright quads, in the order of <see cref="VertexHelper.AddRect"/>; null when it is not.</summary>
-    private static Quad[]? Quads(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> indices, Texture texture)
+    private static Quad[]? Quads(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> indices, Texture texture, Quad[] quads)
     {
-        if (vertices.Count % 4 != 0 || indices.Count != vertices.Count / 4 * 6)
+        if (vertices.Count % 4 != 0 || indices.Count != quads.Length * 6)
             return null;
 
-        var quads = new Quad[vertices.Count / 4];
         for (var q = 0; q < quads.Length; q++)
         {
             var (s, i) = (q * 4, q * 6);
@@ -146,7 +157,7 @@ internal sealed class GraphicMesh : IDisposable
         paint.Shader = null;
         var saved = canvas.Save();
         canvas.Scale(1, -1);
-        _resampled.Draw(canvas, _shaderTexture!, _quads!, paint.ColorFilter == null ? SKColors.White : _filterColor, paint);
+        _resampled.Draw(canvas, _shaderTexture!, _quads!, _build, paint.ColorFilter == null ? SKColors.White : _filterColor, paint);
         canvas.RestoreToCount(saved);
     }
 

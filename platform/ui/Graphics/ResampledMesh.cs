@@ -38,11 +38,12 @@ internal sealed class ResampledMesh : IDisposable
     private SKPoint _lastOrigin;
     private bool _changedLastTime;
 
+    /// <param name="build">Tells the quads apart from those of earlier builds, which may have stood in the same list.</param>
     /// <param name="tint">The colour that <paramref name="paint"/>'s filter multiplies by, white for none.</param>
-    public void Draw(SKCanvas canvas, Texture texture, IReadOnlyList<Quad> quads, SKColor tint, SKPaint paint)
+    public void Draw(SKCanvas canvas, Texture texture, IReadOnlyList<Quad> quads, int build, SKColor tint, SKPaint paint)
     {
         var toDevice = canvas.TotalMatrix;
-        var wanted = new Sampled(texture.Image, quads, toDevice.ScaleX, toDevice.ScaleY, tint, canvas.Context?.Handle ?? 0);
+        var wanted = new Sampled(texture.Image, build, toDevice.ScaleX, toDevice.ScaleY, tint, canvas.Context?.Handle ?? 0);
         var origin = new SKPoint(toDevice.TransX, toDevice.TransY);
         var changed = wanted != _lastDrawn || origin != _lastOrigin;
         var moving = changed && _changedLastTime;
@@ -209,5 +210,5 @@ internal sealed class ResampledMesh : IDisposable
     }
 
     /// <param name="Device">The drawing context's handle, 0 on the processor: a copy serves only the device that made it.</param>
-    private readonly record struct Sampled(SKImage Image, IReadOnlyList<Quad> Quads, float ScaleX, float ScaleY, SKColor Tint, nint Device);
+    private readonly record struct Sampled(SKImage Image, int Build, float ScaleX, float ScaleY, SKColor Tint, nint Device);
 }
