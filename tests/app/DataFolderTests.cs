@@ -11,6 +11,9 @@ public sealed class DataFolderTests : IDisposable
 {
     private const string TableIsUp = "LUA: table ready";
 
+    // After the table is up, once the start has been counted.
+    private const string GameStarted = "The game has started";
+
     private readonly TempFolder _folder = new();
     private readonly LoopbackServer _server = new(context => context.Response.WriteAsync("<html>not what you asked for"));
 
@@ -71,6 +74,7 @@ public sealed class DataFolderTests : IDisposable
         using (var game = Start(data))
         {
             game.WaitForLine(TableIsUp);
+            game.WaitForLine(GameStarted);
             Assert.Contains(game.Output, line => line.Contains($"UserDefault set {Path.Combine(data, "Feltwork-log")} aside as ", StringComparison.Ordinal));
             Assert.Equal(0, game.Stop());
         }
@@ -95,6 +99,7 @@ public sealed class DataFolderTests : IDisposable
     {
         using var game = Start(data);
         game.WaitForLine(TableIsUp);
+        game.WaitForLine(GameStarted);
         Assert.Equal(0, game.Stop());
     }
 

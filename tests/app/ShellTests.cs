@@ -9,6 +9,9 @@ public sealed class ShellTests : IDisposable
 {
     private const string TableIsUp = "LUA: table ready";
 
+    // After the table is up, once the start has been counted.
+    private const string GameStarted = "The game has started";
+
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -217,6 +220,7 @@ public sealed class ShellTests : IDisposable
     {
         using var game = Start();
         game.WaitForLine(TableIsUp);
+        game.WaitForLine(GameStarted);
         Assert.Equal(0, game.Stop());
     }
 

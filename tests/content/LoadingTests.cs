@@ -114,10 +114,20 @@ public sealed class LoadingTests : IDisposable
         game.Await(Bundles.LoadScene("Assets/table.scene"));
         Show("blue");
         Show("green");
-        Assert.Equal("#000000", Centre(game));
+
+        // The same sprite in a box at the lower left, whose mesh is made before the atlas comes.
+        var handle = Bundles.Load("Assets/late/green.svg", typeof(Sprite));
+        var box = new SceneObject("box", typeof(Feltwork.UI.Image));
+        box.Transform.SetParent(new SceneObject("overlay", typeof(Feltwork.UI.Canvas)).Transform, worldPositionStays: false);
+        var image = box.GetComponent<Feltwork.UI.Image>()!;
+        (image.RectTransform.AnchorMin, image.RectTransform.AnchorMax, image.RectTransform.Pivot) = (Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        (image.Sprite, image.RectTransform.SizeDelta) = ((Sprite?)handle.Asset, new Vector2(20, 20));
+        handle.Release();
+        Assert.Equal(["#000000", "#000000"], [Centre(game), game.Draw()[10, 10]]);
 
         var loader = new SceneObject("Atlases").AddComponent<SpriteAtlasLoader>();
         game.PlayUntil(() => Centre(game) == "#00ff00");
+        Assert.Equal("#00ff00", game.Draw()[10, 10]);
         Assert.Single(game.Console, line => line.Contains("SpriteAtlas LoadAsync : Assets/late.atlas"));
 
         var answers = new List<string>();

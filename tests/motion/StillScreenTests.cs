@@ -54,6 +54,7 @@ public class StillScreenTests
         ["a mask cuts more"] = still => still.Clip.Padding = new Vector4(0, 0, 10, 0),
         ["a tween starts"] = still => still.Sprite.Transform.MoveXTo(0, 1),
         ["a clip plays"] = still => still.Animation.Play("slide"),
+        ["a clip animates a plain field"] = still => still.Gauge.Owner.GetComponent<Animation>()!.Play("fill"),
         ["a skeleton animates"] = still => still.Skeleton.AnimationState!.SetAnimation(0, "wave", loop: true),
         ["particles are played"] = still => still.Particles.Play(),
         ["the terminal opens"] = still => still.Game.Display.Send(new KeyEvent(Key.Backquote, true)),
@@ -96,6 +97,9 @@ public class StillScreenTests
                 ["dealer.asset"] = Dealer,
                 ["slide.asset"] = """
                     { "type": "AnimationClip", "curves": [{ "property": "localPosition.y", "keys": [{ "time": 0, "value": 0 }, { "time": 1, "value": 3 }] }] }
+                    """,
+                ["fill.asset"] = """
+                    { "type": "AnimationClip", "curves": [{ "component": "Gauge", "property": "Level", "keys": [{ "time": 0, "value": 1 }, { "time": 1, "value": 61 }] }] }
                     """,
                 ["tint.sksl"] = "uniform shader _MainTex; uniform float4 _Color; half4 main(float2 uv) { return _MainTex.eval(uv) * half4(_Color); }",
                 ["tint.material"] = """{ "shader": "tint.sksl" }""",
@@ -160,6 +164,12 @@ public class StillScreenTests
             Animation.PlayAutomatically = false;
             Animation.AddClip(Resources.Load<AnimationClip>("slide")!, "slide");
 
+            Gauge = new SceneObject("gauge").AddComponent<Gauge>();
+            Gauge.Transform.Position = new Vector3(-9, -4, 0);
+            var filling = Gauge.Owner.AddComponent<Animation>();
+            filling.PlayAutomatically = false;
+            filling.AddClip(Resources.Load<AnimationClip>("fill")!, "fill");
+
             var canvas = new SceneObject("canvas", typeof(Canvas)).Transform;
             Under = Element<Image>(canvas, 110, 60, 20, 20);
             Under.Color = new Color(0.5f, 0.5f, 1);
@@ -198,6 +208,8 @@ public class StillScreenTests
 
         public Animation Animation { get; }
 
+        public Gauge Gauge { get; }
+
         public Image Under { get; }
 
         public Image Box { get; }
@@ -211,5 +223,19 @@ public class StillScreenTests
         public CanvasGroup Group { get; }
 
         public RectMask2D Clip { get; }
+    }
+}
+
+/// <summary>A bar as long as its plain field says, as a component of a game's own might draw.</summary>
+public sealed class Gauge : Renderer
+{
+    public float Level = 1;
+
+    protected override Bounds LocalBounds => new(new Vector3(Level / 2, 0.5f, 0), new Vector3(Level, 1, 0));
+
+    protected override void Draw(SkiaSharp.SKCanvas canvas)
+    {
+        using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.White };
+        canvas.DrawRect(SkiaSharp.SKRect.Create(Level, 1), paint);
     }
 }

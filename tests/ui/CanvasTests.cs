@@ -31,4 +31,19 @@ public class CanvasTests
         low.SortingOrder = 3;
         Assert.Equal(Red, game.Draw()[175, 100]);
     }
+
+    [Fact]
+    public void A_box_whose_pivot_moves_is_drawn_around_its_new_pivot_and_its_children_follow()
+    {
+        using var game = Start();
+        var box = Box(Overlay(), 100, 100, 40, 20, new Color(1, 0, 0));
+        var child = Box(box, 0, 0, 10, 10, new Color(0, 0, 1));
+        Assert.Equal([Red, Blue, Felt], [game.Draw()[130, 115], game.Draw()[105, 105], game.Draw()[80, 90]]);
+
+        // The pivot stays where the anchors and position put it; the box now hangs to its lower left.
+        box.RectTransform.Pivot = Vector2.One;
+        var picture = game.Draw();
+        Assert.Equal([Red, Blue, Felt], [picture[80, 90], picture[65, 85], picture[130, 115]]);
+        Assert.Equal(new Vector3(60, 80, 0), child.Transform.Position);
+    }
 }

@@ -88,7 +88,12 @@ internal sealed class AnimatedProperty : IEquatable<AnimatedProperty>
         switch (_member)
         {
             case PropertyInfo property: property.SetValue(_owner, value); break;
-            case FieldInfo field: field.SetValue(_owner, value); break;
+            case FieldInfo field when !Equals(field.GetValue(_owner), value):
+                // No setter tells the screen of a field's new value, and what it draws may depend on it.
+                field.SetValue(_owner, value);
+                Redraw.Mark();
+                break;
+            case FieldInfo: break;
             default: ((SceneObject)_owner).SetActive((bool)value!); break;
         }
     }

@@ -19,6 +19,7 @@ public static class CanvasUpdates
     public static void ForceUpdateCanvases()
     {
         Fades.Step();
+        Image.TakeArrivedAtlases();
         Layouts.Perform();
         if (DirtyGraphics.Count == 0)
             return;

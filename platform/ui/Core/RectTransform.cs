@@ -179,9 +179,7 @@ public sealed class RectTransform : Transform
                 child.Apply();
         }
 
-        if (!resized)
-            return;
-
+        // A new pivot moves the box around the local origin without resizing it, and the meshes with it.
         var components = Owner.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -189,7 +187,8 @@ public sealed class RectTransform : Transform
                 element.RectChanged();
         }
 
-        Layouts.MarkForRebuild(this);
+        if (resized)
+            Layouts.MarkForRebuild(this);
     }
 
     public enum Edge

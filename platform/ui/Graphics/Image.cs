@@ -5,6 +5,8 @@ namespace Feltwork.UI;
 /// <summary>A sprite in an element's box: stretched, sliced by its border, tiled, or partly filled.</summary>
 public partial class Image : Graphic
 {
+    private static readonly HashSet<Image> AwaitingAtlas = [];
+
     [EditorField]
     public Sprite? Sprite
     {
@@ -115,9 +117,32 @@ public partial class Image : Graphic
             && pixel.GetPixel(0, 0).Alpha / 255f >= AlphaHitTestMinimumThreshold;
     }
 
+    /// <summary>Builds again the images whose sprites were waiting for their atlas, once it has come.</summary>
+    internal static void TakeArrivedAtlases()
+    {
+        if (AwaitingAtlas.Count > 0)
+            AwaitingAtlas.RemoveWhere(static image => !image.IsPresent() || (!image.AwaitsAtlas && Rebuilt(image)));
+
+        static bool Rebuilt(Image image)
+        {
+            image.SetAllDirty();
+            return true;
+        }
+    }
+
+    private bool AwaitsAtlas => Sprite.IsPresent() && Sprite.Texture == null;
+
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
         mesh.Clear();
+
+        // Until its atlas comes, the sprite has no texels to show.
+        if (AwaitsAtlas)
+        {
+            AwaitingAtlas.Add(this);
+            return;
+        }
+
         var outer = OuterUv();
         switch (Type)
         {

@@ -12,6 +12,9 @@ public sealed class StartGame : Component
 {
     public const string LaunchModule = "Application";
 
+    /// <summary>Logged once the scripts have reported the game started and the shell has told the services.</summary>
+    public const string Started = "The game has started";
+
     protected override void OnStart() => StartRoutine(Run());
 
     private IEnumerator Run()
@@ -23,6 +26,7 @@ public sealed class StartGame : Component
         yield return LuaEngine.InitializeAsync(LaunchModule);
         Analytics.Track("ct_start_game");
         EventManager.EmitEvent("start_game");
+        Log.I(Started);
         Owner.Destroy(0.1f);
         Scenes.Unload("loading");
     }
