@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using static Feltwork.App.Tests.TableLines;
 
 namespace Feltwork.App.Tests;
 
@@ -9,11 +10,6 @@ namespace Feltwork.App.Tests;
 /// </summary>
 public sealed class DataFolderTests : IDisposable
 {
-    private const string TableIsUp = "LUA: table ready";
-
-    // After the table is up, once the start has been counted.
-    private const string GameStarted = "The game has started";
-
     private readonly TempFolder _folder = new();
     private readonly LoopbackServer _server = new(context => context.Response.WriteAsync("<html>not what you asked for"));
 

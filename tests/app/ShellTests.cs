@@ -1,17 +1,13 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using static Feltwork.App.Tests.TableLines;
 
 namespace Feltwork.App.Tests;
 
 /// <summary>Whole runs of the real executable, from the launch to the table, against servers on this computer.</summary>
 public sealed class ShellTests : IDisposable
 {
-    private const string TableIsUp = "LUA: table ready";
-
-    // After the table is up, once the start has been counted.
-    private const string GameStarted = "The game has started";
-
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();

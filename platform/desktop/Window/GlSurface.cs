@@ -28,8 +28,7 @@ internal sealed unsafe class GlSurface : WindowSurface
         _skia = skia;
         SDL_GL_SetSwapInterval(1);
 
-        var getString = (delegate* unmanaged<uint, nint>)SDL_GL_GetProcAddress("glGetString");
-        var vendor = Marshal.PtrToStringUTF8(getString(GlVendor)) ?? DeviceFacts.Unknown;
+        var vendor = GlString(GlVendor) ?? DeviceFacts.Unknown;
         Graphics = new GraphicsFacts(vendor, MemoryMegabytes: 0, skia.MaxTextureSize);
     }
 
@@ -59,18 +58,18 @@ internal sealed unsafe class GlSurface : WindowSurface
         return null;
     }
 
-    private static bool RastersOnTheProcessor()
+    private static bool RastersOnTheProcessor() =>
+        GlString(GlRenderer) is { } renderer && SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>What the current context says of itself, or null.</summary>
+    private static string? GlString(uint name)
     {
         var getString = (delegate* unmanaged<uint, nint>)SDL_GL_GetProcAddress("glGetString");
-        var renderer = getString == null ? null : Marshal.PtrToStringUTF8(getString(GlRenderer));
-        return renderer != null && SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+        return getString == null ? null : Marshal.PtrToStringUTF8(getString(name));
     }
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
-        if (!X11Errors.WindowIsThere(Window))
-            return;
-
         if (_surface == null || _target!.Width != width || _target.Height != height)
         {
             ReleaseSurface();

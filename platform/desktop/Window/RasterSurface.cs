@@ -18,9 +18,6 @@ internal sealed unsafe class RasterSurface : WindowSurface
 
     public override void Present(int width, int height, Action<SKCanvas> draw)
     {
-        if (!X11Errors.WindowIsThere(Window))
-            return;
-
         if (_surface == null || _pixels->w != width || _pixels->h != height)
         {
             ReleaseSurface();

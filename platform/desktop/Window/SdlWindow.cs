@@ -69,6 +69,10 @@ public sealed unsafe class SdlWindow : IDisplay, IDisposable
 
     public void Present(Action<SKCanvas> draw)
     {
+        // A window destroyed from outside is drawn into no more (see the surfaces).
+        if (!X11Errors.WindowIsThere(Window))
+            return;
+
         _surface.Present(Screen.Width, Screen.Height, draw);
         _pictureLost = false;
     }

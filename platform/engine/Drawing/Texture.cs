@@ -86,10 +86,14 @@ public sealed class Texture : Asset
     /// </summary>
     public static SKSamplingOptions SamplingFor(in SKMatrix toDevice, SKRect source, SKRect destination)
     {
-        var pixelsAcross = MathF.Sqrt((toDevice.ScaleX * toDevice.ScaleX) + (toDevice.SkewY * toDevice.SkewY)) * Math.Abs(destination.Width);
-        var pixelsDown = MathF.Sqrt((toDevice.SkewX * toDevice.SkewX) + (toDevice.ScaleY * toDevice.ScaleY)) * Math.Abs(destination.Height);
-        return pixelsAcross >= Math.Abs(source.Width) && pixelsDown >= Math.Abs(source.Height) ? Magnifying : Sampling;
+        var pixels = PixelsCovered(toDevice, destination);
+        return pixels.Width >= Math.Abs(source.Width) && pixels.Height >= Math.Abs(source.Height) ? Magnifying : Sampling;
     }
+
+    /// <summary>How many of the device's pixels <paramref name="destination"/> spans across and down.</summary>
+    public static SKSize PixelsCovered(in SKMatrix toDevice, SKRect destination) => new(
+        MathF.Sqrt((toDevice.ScaleX * toDevice.ScaleX) + (toDevice.SkewY * toDevice.SkewY)) * Math.Abs(destination.Width),
+        MathF.Sqrt((toDevice.SkewX * toDevice.SkewX) + (toDevice.ScaleY * toDevice.ScaleY)) * Math.Abs(destination.Height));
 
     /// <summary>Turns a rectangle of texels, measured from the lower left, into the image's own terms.</summary>
     public SKRect ToImageRect(Rect rect) => SKRect.Create(rect.X, Height - rect.YMax, rect.Width, rect.Height);

@@ -70,9 +70,9 @@ internal sealed class ResampledMesh : IDisposable
         }
 
         if (moving)
-            DrawHalved(canvas, texture, quads, paint);
-        else if (!upright || changed || !TryCopy(canvas, wanted, quads, paint))
-            DrawFiltered(canvas, texture.Image, quads, paint);
+            DrawHalved(canvas, toDevice, texture, quads, paint);
+        else if (!upright || changed || !TryCopy(canvas, toDevice, wanted, quads, paint))
+            DrawFiltered(canvas, toDevice, texture.Image, quads, paint);
     }
 
     public void Dispose()
@@ -81,22 +81,20 @@ internal sealed class ResampledMesh : IDisposable
         _copy = null;
     }
 
-    private static void DrawFiltered(SKCanvas canvas, SKImage image, IReadOnlyList<Quad> quads, SKPaint paint)
+    private static void DrawFiltered(SKCanvas canvas, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKPaint paint)
     {
-        var toDevice = canvas.TotalMatrix;
         foreach (var (source, destination) in quads)
             canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination), paint);
     }
 
     /// <summary>Each quad from the texture halved until it is less than twice its size on the screen.</summary>
-    private static void DrawHalved(SKCanvas canvas, Texture texture, IReadOnlyList<Quad> quads, SKPaint paint)
+    private static void DrawHalved(SKCanvas canvas, SKMatrix toDevice, Texture texture, IReadOnlyList<Quad> quads, SKPaint paint)
     {
-        var toDevice = canvas.TotalMatrix;
         foreach (var (source, destination) in quads)
         {
-            var across = source.Width / (destination.Width * Length(toDevice.ScaleX, toDevice.SkewY));
-            var down = source.Height / (destination.Height * Length(toDevice.SkewX, toDevice.ScaleY));
-            var times = (int)Math.Clamp(MathF.Floor(MathF.Log2(MathF.Min(across, down))), 0, 16);
+            var pixels = Texture.PixelsCovered(toDevice, destination);
+            var texelsAPixel = MathF.Min(source.Width / pixels.Width, source.Height / pixels.Height);
+            var times = (int)Math.Clamp(MathF.Floor(MathF.Log2(texelsAPixel)), 0, 16);
             var image = texture.Halved(times);
             var (x, y) = ((float)image.Width / texture.Width, (float)image.Height / texture.Height);
             var halved = new SKRect(source.Left * x, source.Top * y, source.Right * x, source.Bottom * y);
@@ -104,19 +102,16 @@ internal sealed class ResampledMesh : IDisposable
         }
     }
 
-    private static float Length(float x, float y) => MathF.Sqrt((x * x) + (y * y));
-
-    private bool TryCopy(SKCanvas canvas, Sampled wanted, IReadOnlyList<Quad> quads, SKPaint paint)
+    private bool TryCopy(SKCanvas canvas, SKMatrix toDevice, Sampled wanted, IReadOnlyList<Quad> quads, SKPaint paint)
     {
-        var bounds = Bounds(canvas.TotalMatrix, quads);
+        var bounds = Bounds(toDevice, quads);
         var area = (long)bounds.Width * bounds.Height;
         if (area < SmallestArea || bounds.Width > LongestSide || bounds.Height > LongestSide || !TakeFromBudget((int)area))
             return false;
 
         _copy?.Dispose();
-        _copy = Resample(canvas, wanted.Image, quads, bounds, paint.ColorFilter);
-        var origin = new SKPoint(canvas.TotalMatrix.TransX, canvas.TotalMatrix.TransY);
-        (_copied, _corner) = (wanted, new SKPoint(bounds.Left - origin.X, bounds.Top - origin.Y));
+        _copy = Resample(canvas, toDevice, wanted.Image, quads, bounds, paint.ColorFilter);
+        (_copied, _corner) = (wanted, new SKPoint(bounds.Left - toDevice.TransX, bounds.Top - toDevice.TransY));
         DrawCopy(canvas, bounds.Location, default, paint);
         return true;
     }
@@ -166,13 +161,12 @@ internal sealed class ResampledMesh : IDisposable
     /// same way, moved by whole pixels to a surface of their size. On the processor the copy takes the screen's order of
     /// channels, and one without a see-through pixel is said to be opaque, so that it is copied without blending.
     /// </summary>
-    private static SKImage Resample(SKCanvas screen, SKImage image, IReadOnlyList<Quad> quads, SKRectI bounds, SKColorFilter? tint)
+    private static SKImage Resample(SKCanvas screen, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKRectI bounds, SKColorFilter? tint)
     {
         var info = new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (screen.Context == null)
             info = info.WithColorType(SKImageInfo.PlatformColorType);
 
-        var toDevice = screen.TotalMatrix;
         using var surface = (screen.Context is { } device ? SKSurface.Create(device, budgeted: true, info) : null) ?? SKSurface.Create(info);
         // Blended over a clear surface rather than written as it comes: on the processor a plain write takes another
         // pipeline, whose filtering differs from the screen's by many levels at a sharp edge.
