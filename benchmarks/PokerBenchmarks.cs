@@ -65,11 +65,7 @@ internal static class PokerBenchmarks
     }
 
     /// <summary>Reads cards such as "As Td".</summary>
-    public static byte[] Cards(string text) =>
-    [
-        .. text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(card => CardHelper.CreateCard((byte)("dchs".IndexOf(card[1]) + 1), (byte)("23456789TJQKA".IndexOf(card[0]) + 2))),
-    ];
+    private static byte[] Cards(string text) => [.. CardCodes.Of(text).Select(code => checked((byte)code))];
 
     private static void CompareWinRates(Report report, PokerTable table, string seats, string cards, double bar, double ratio)
     {
@@ -92,7 +88,8 @@ internal static class PokerBenchmarks
 
         var what = $"{table.Name} {seats}, all {job.TotalSamples:N0} boards, one thread";
         var fast = OnOneThread(job, job.Shares);
-        Compare(report, what, fast, PlainSeconds(job with { PlainOnly = true }), bar, ratio);
+        var plain = job with { PlainOnly = true };
+        Compare(report, what, fast, PlainSeconds(plain, plain.Shares), bar, ratio);
         if (hands.Length > 2)
             CompareCores(report, job, fast);
     }
@@ -123,7 +120,8 @@ internal static class PokerBenchmarks
         };
 
         var what = $"{table.Name} rank chances with no board, one thread";
-        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(job with { PlainOnly = true }), table.RankChancesBar, Ratio);
+        var plain = job with { PlainOnly = true };
+        Compare(report, what, OnOneThread(job, job.Shares), PlainSeconds(plain, plain.Shares), table.RankChancesBar, Ratio);
     }
 
     private static void Compare(Report report, string what, double fast, double plain, double bar, double ratio)
@@ -136,14 +134,8 @@ internal static class PokerBenchmarks
         Measure.Seconds(() => Jobs.Schedule(job, count, batchSize: count).Complete());
 
     /// <summary>Every <see cref="PlainSlice"/>th share, on this thread, reckoned up to all of them.</summary>
-    private static double PlainSeconds<T>(T job) where T : struct, IParallelJob
+    private static double PlainSeconds<T>(T job, int shares) where T : struct, IParallelJob
     {
-        var shares = job switch
-        {
-            PokerWinRateCalculatorJob winRates => winRates.Shares,
-            PokerProbabilityCalculatorJob chances => chances.Shares,
-            _ => throw new ArgumentException(job.ToString()),
-        };
         var timed = Enumerable.Range(0, shares).Where(share => share % PlainSlice == 0).ToArray();
         return Measure.Seconds(() => Array.ForEach(timed, job.Execute)) * shares / timed.Length;
     }

@@ -26,16 +26,15 @@ internal static class PokerPolls
             evaluator.AddWinRateCompleted(_ => arrived = true);
             evaluator.AddSingleCardCompleted(_ => arrived = true);
 
-            var hand = Ints(table.RankChances);
+            var hand = CardCodes.Of(table.RankChances);
             var sixSeats = Seats(table.SixSeats);
             // In none of the hands, and in the short deck too.
-            var flop = Ints("Js 7c 8c");
-            var seats = table.SixSeats.Split('|');
+            var flop = CardCodes.Of("Js 7c 8c");
             (string What, Action Request)[] requests =
             [
                 ("rank chances with no board", () => evaluator.CalculationAsync(hand, [])),
-                .. Enumerable.Range(2, seats.Length - 1).Select(count => ((string, Action))($"win rates, {count} seats, no board", () =>
-                    evaluator.WinRateCalculationAsync(Seats(string.Join('|', seats[..count])), []))),
+                .. Enumerable.Range(2, sixSeats.Count - 1).Select(count => (count, seats: sixSeats.Take(count).ToDictionary())).Select(some =>
+                    ((string, Action))($"win rates, {some.count} seats, no board", () => evaluator.WinRateCalculationAsync(some.seats, []))),
                 ("win rates, 6 seats, on the flop", () => evaluator.WinRateCalculationAsync(sixSeats, flop)),
                 ("outs on the flop", () => evaluator.SingleCardCalculationAsync(hand, flop, 0)),
             ];
@@ -73,8 +72,6 @@ internal static class PokerPolls
 
     private static int Worst(Func<int> polls) => Enumerable.Range(0, Tries).Max(_ => polls());
 
-    private static int[] Ints(string cards) => [.. PokerBenchmarks.Cards(cards)];
-
     private static Dictionary<int, int[]> Seats(string hands) =>
-        hands.Split('|').Select((cards, seat) => (seat, Ints(cards))).ToDictionary();
+        hands.Split('|').Select((cards, seat) => (seat, CardCodes.Of(cards))).ToDictionary();
 }

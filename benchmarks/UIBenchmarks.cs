@@ -26,14 +26,7 @@ internal static class UIBenchmarks
         report.AtMost("bytes allocated a frame, 500 unchanged UI elements", bytes, 1024);
         report.Note("microseconds a frame, 500 UI elements drawn", seconds * 1e6);
 
-        void Play()
-        {
-            for (var i = 0; i < Frames; i++)
-            {
-                Redraw.Mark();
-                game.Frame();
-            }
-        }
+        void Play() => game.DrawnFrames(Frames);
     }
 
     /// <summary>Rows of panels, each with an image, a sliced frame, a label and a button, in a layout group.</summary>

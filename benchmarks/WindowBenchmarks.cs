@@ -86,11 +86,7 @@ internal static class WindowBenchmarks
     {
         using var process = Process.GetCurrentProcess();
         var before = process.TotalProcessorTime;
-        for (var i = 0; i < DrawnFrames; i++)
-        {
-            Redraw.Mark();
-            game.Frame();
-        }
+        game.DrawnFrames(DrawnFrames);
 
         process.Refresh();
         return (process.TotalProcessorTime - before).TotalSeconds;

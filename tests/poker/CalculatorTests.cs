@@ -79,7 +79,7 @@ public class CalculatorTests
         Assert.Throws<ArgumentNullException>(() => new PokerEvaluator(0).SingleCardCalculationAsync(null!, [], 0));
 
         winRate.CalculationAsync(new() { [1] = null! }, [], default, 0, 64);
-        winRate.CalculationAsync(new() { [1] = Cards.Of("As Ah") }, Cards.Of("2c 3c 4c"), default, 0, 64);
+        winRate.CalculationAsync(new() { [1] = CardCodes.Of("As Ah") }, CardCodes.Of("2c 3c 4c"), default, 0, 64);
         game.PlayUntil(() => _events.Count == 3);
 
         Assert.Contains("playersHoleCards", _events[1]);
@@ -107,9 +107,9 @@ public class CalculatorTests
             evaluator.AddPokerProbabilityCompleted(_ => _events.Add(name));
             evaluator.AddWinRateCompleted(_ => _events.Add(name));
             evaluator.AddSingleCardCompleted(_ => _events.Add(name));
-            evaluator.CalculationAsync(Cards.Of("As Ah"), []);
-            evaluator.WinRateCalculationAsync(new() { [1] = Cards.Of("As Ah") }, []);
-            evaluator.SingleCardCalculationAsync(Cards.Of("As Ah"), [], 0);
+            evaluator.CalculationAsync(CardCodes.Of("As Ah"), []);
+            evaluator.WinRateCalculationAsync(new() { [1] = CardCodes.Of("As Ah") }, []);
+            evaluator.SingleCardCalculationAsync(CardCodes.Of("As Ah"), [], 0);
         }
     }
 
@@ -122,7 +122,7 @@ public class CalculatorTests
     /// <summary>On this board a result tells aces ("strong") from two small cards ("weak").</summary>
     private Calculator Make(string kind, PokerGameType gameType = PokerGameType.ZevovHoldem)
     {
-        var (board, evaluator) = (Cards.Of("Ad Ac 9h"), new Evaluator(gameType));
+        var (board, evaluator) = (CardCodes.Of("Ad Ac 9h"), new Evaluator(gameType));
         switch (kind)
         {
             case Probability:
@@ -131,7 +131,7 @@ public class CalculatorTests
             case WinRate:
                 var winRate = new PokerWinRateAsyncCalculator();
                 return Watch(winRate, rates => rates[1] > 0.9, hole =>
-                    winRate.CalculationAsync(new() { [1] = hole, [2] = Cards.Of("Ks Kh") }, board, evaluator, 0, 64));
+                    winRate.CalculationAsync(new() { [1] = hole, [2] = CardCodes.Of("Ks Kh") }, board, evaluator, 0, 64));
             default:
                 var single = new SingleCardProbabilityAsyncCalculator();
                 return Watch(single, outs => outs.Keys.Min() == HandRank.FourOfAKind, hole => single.CalculationAsync(hole, board, 0, evaluator, 64));
@@ -143,7 +143,7 @@ public class CalculatorTests
         calculator.OnCalculationFailed.AddListener(_events.Add);
         calculator.OnCalculationCompleted.AddListener(result =>
             _events.Add($"{(isStrong(result) ? "strong" : "weak")}, busy {calculator.IsCalculating}"));
-        return new Calculator(hole => request(Cards.Of(hole)), calculator.CancelCalculation, () => calculator.IsCalculating);
+        return new Calculator(hole => request(CardCodes.Of(hole)), calculator.CancelCalculation, () => calculator.IsCalculating);
     }
 
     private sealed record Calculator(Action<string> Request, Action Cancel, Func<bool> IsBusy);

@@ -36,7 +36,7 @@ public class DealTests
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
         var holes = Enumerable.Repeat(HoleCards(game), 2).ToArray();
-        var counts = new Table(game, holes, 0, [.. Cards.Of(hands).Select(card => (byte)card)]).JobCounts(cancelled.Token, plainOnly);
+        var counts = new Table(game, holes, 0, [.. CardCodes.Of(hands).Select(card => (byte)card)]).JobCounts(cancelled.Token, plainOnly);
 
         Assert.All(counts.Wins.Concat(counts.Ties).Concat(counts.Ranks), count => Assert.Equal(0, count));
     }

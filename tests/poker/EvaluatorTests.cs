@@ -27,7 +27,7 @@ public class EvaluatorTests
     [InlineData(Omaha, "As Ah Ks Kh 2c 3c 4c 5c 6c 7c", "", "", 0)]
     public void The_best_hand_has_its_cards_in_order_and_its_score(PokerGameType game, string cards, string made, string kickers, ulong score)
     {
-        var result = new PokerEvaluator((int)game + 256).EvaluateHand(Cards.Of(cards), communityCards: null);
+        var result = new PokerEvaluator((int)game + 256).EvaluateHand(CardCodes.Of(cards), communityCards: null);
 
         Assert.Equal(
             (made, kickers, $"{score:X14}", (HandRank)(score >> 48)),
@@ -40,11 +40,11 @@ public class EvaluatorTests
         using var game = new TestGame();
         var holdem = new PokerEvaluator(ZevovHoldem);
 
-        Assert.Equal("高牌  | 组成牌:   |  踢脚:   | 分数: 0", holdem.EvaluateHand(Cards.Of("Ks Kh"), [], 5, 7).ToString());
+        Assert.Equal("高牌  | 组成牌:   |  踢脚:   | 分数: 0", holdem.EvaluateHand(CardCodes.Of("Ks Kh"), [], 5, 7).ToString());
         Assert.Equal(["ZevovHoldem requires 5-7 cards total (got 2)"], game.TakeErrors());
         Assert.Equal(
             $"对子  | 组成牌: K♠,K♥  |  踢脚: A♦  | 分数: {0x01_0D0D00E00000}",
-            holdem.EvaluateHand(Cards.Of("Ks Kh"), Cards.Of("Ad"), minCards: 5).ToString());
+            holdem.EvaluateHand(CardCodes.Of("Ks Kh"), CardCodes.Of("Ad"), minCards: 5).ToString());
         Assert.Equal(0UL, holdem.EvaluateHand(new int[63], []).score);
         Assert.Equal("GameType", Assert.Throws<ArgumentOutOfRangeException>(() => new PokerEvaluator(3).EvaluateHand([0x4E], [])).ParamName);
     }
@@ -56,7 +56,7 @@ public class EvaluatorTests
         Assert.Equal((-1, 1, 0), (CardHelper.CompareByRank(0x4E, 0x12), CardHelper.CompareByRank(0x12, 0x4E), CardHelper.CompareByRank(0x2C, 0x3C)));
         Assert.Equal((true, false, true), (CardHelper.IsSameSuit(0x12, 0x1E), CardHelper.IsSequential(0x1E, 0x22), CardHelper.IsSequential(0x2D, 0x4E)));
         Assert.Equal("A♦, 10♠, A♣", CardHelper.JoinCards([0x1E, 0x4A, 302], ", "));
-        Assert.Equal("A♠K♠", CardHelper.JoinCards(Cards.Of("As Ks"), new string('-', 506)));
+        Assert.Equal("A♠K♠", CardHelper.JoinCards(CardCodes.Of("As Ks"), new string('-', 506)));
 
         CardList deck = default;
         Evaluator.CreateDeck(new CardList([0x1E, 0x4E, 0x12, 0]), ref deck, shortDeck: true);

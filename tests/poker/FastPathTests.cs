@@ -68,7 +68,7 @@ public class FastPathTests
     [InlineData(Omaha, "As Ks", 5)]
     [InlineData((PokerGameType)3, "As Ks", 5)]
     public void It_leaves_irregular_hands_to_the_plain_search(PokerGameType game, string known, int toDeal) =>
-        Assert.False(new OpenHand(game, [.. Cards.Of(known).Select(card => (byte)card)], toDeal).IsRegular);
+        Assert.False(new OpenHand(game, [.. CardCodes.Of(known).Select(card => (byte)card)], toDeal).IsRegular);
 
     private static void EachSubset(ReadOnlySpan<byte> cards, int size, CardSet chosen, Action<CardSet> visit)
     {

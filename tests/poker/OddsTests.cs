@@ -17,7 +17,7 @@ public class OddsTests
         float[]? chances = null;
         evaluator.AddPokerProbabilityCompleted(result => chances = MainThread.IsCurrent ? result : []);
 
-        evaluator.CalculationAsync(Cards.Of(hole), Cards.Of(board), sampleCount: 1, batchSize: 3);
+        evaluator.CalculationAsync(CardCodes.Of(hole), CardCodes.Of(board), sampleCount: 1, batchSize: 3);
         game.PlayUntil(() => chances != null);
 
         Assert.Equal(counts.Select(count => count / (float)counts.Sum()), chances);
@@ -40,7 +40,7 @@ public class OddsTests
         Dictionary<int, float>? rates = null;
         evaluator.AddWinRateCompleted(result => rates = MainThread.IsCurrent ? result : []);
 
-        evaluator.WinRateCalculationAsync(ids.Zip(hands.Split('|').Select(Cards.Of)).ToDictionary(), Cards.Of(board));
+        evaluator.WinRateCalculationAsync(ids.Zip(hands.Split('|').Select(CardCodes.Of)).ToDictionary(), CardCodes.Of(board));
         game.PlayUntil(() => rates != null);
 
         Assert.Equal(ids.Zip(best), rates!.Select(rate => (rate.Key, (int)Math.Round((double)rate.Value * boards))));
@@ -58,7 +58,7 @@ public class OddsTests
         Dictionary<HandRank, int[]>? outs = null;
         evaluator.AddSingleCardCompleted(result => outs = result);
 
-        evaluator.SingleCardCalculationAsync(Cards.Of("As Ks"), Cards.Of(board), miniRank, batchSize: 4);
+        evaluator.SingleCardCalculationAsync(CardCodes.Of("As Ks"), CardCodes.Of(board), miniRank, batchSize: 4);
         game.PlayUntil(() => outs != null);
 
         Assert.Equal(expected, string.Join("; ", outs!.Select(rank => $"{rank.Key} {CardHelper.JoinCards([.. rank.Value.Order()])}")));

@@ -102,6 +102,16 @@ public sealed class TestGame : IDisposable
             Frame();
     }
 
+    /// <summary>Frames that are each drawn whole, as if something had changed in every one.</summary>
+    public void DrawnFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Redraw.Mark();
+            Frame();
+        }
+    }
+
     public void Play(double seconds) => Frames((int)Math.Round(seconds / FrameSeconds));
 
     /// <summary>Runs frames until other threads have done their part.</summary>

@@ -37,11 +37,8 @@ internal sealed class GenericMethods(string name, IReadOnlyList<Callable> plain,
                 if (_closed.GetOrAdd(key, _ => Close(arguments)) is not { } closed)
                     continue;
 
-                for (var i = 0; i < given; i++)
-                {
-                    LuaApi.Rotate(state, _first, -1);
-                    LuaApi.Pop(state, 1);
-                }
+                LuaApi.Rotate(state, _first, -given);
+                LuaApi.Pop(state, given);
 
                 return closed(state);
             }

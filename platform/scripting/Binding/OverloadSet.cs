@@ -18,8 +18,6 @@ internal sealed class OverloadSet
         _lenient = lenient;
     }
 
-    public int Count => _candidates.Length;
-
     /// <summary>The index of the overload to call.</summary>
     /// <exception cref="WrongArgumentsException">None takes the arguments, or two take them equally well.</exception>
     public int Choose(nint state, int first, int count)

@@ -57,6 +57,12 @@ internal sealed class TypeMembers
                 Constants[field.Name] = Convert.ToInt64(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture);
         }
 
+        if (TypedValues.Types.Contains(type))
+        {
+            Constructor = TypedValues.Maker(type);
+            return;
+        }
+
         var constructors = type.GetConstructors().Where(constructor => constructor.GetParameters().All(IsPassable))
             .Select(constructor => new Callable(constructor, CallShape.SkipFirst)).ToList();
         if (type.IsValueType && !type.IsEnum && !constructors.Any(constructor => constructor.Method.GetParameters().Length == 0))
@@ -64,9 +70,6 @@ internal sealed class TypeMembers
 
         if (constructors.Count > 0 && !type.IsAbstract)
             Constructor = Compile(name, constructors);
-
-        if (TypedValues.Types.Contains(type))
-            Constructor = TypedValues.Maker(type);
     }
 
     /// <summary>Tasks cross with what a script needs to wait for one: whether it has ended, how, its result, and a callback.</summary>
@@ -131,7 +134,7 @@ internal sealed class TypeMembers
 
     private static bool IsPassable(ParameterInfo parameter)
     {
-        var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+        var type = Parameters.TypeOf(parameter);
         return !type.IsByRefLike && !type.IsPointer && (!type.ContainsGenericParameters || parameter.Member is MethodInfo { IsGenericMethodDefinition: true });
     }
 

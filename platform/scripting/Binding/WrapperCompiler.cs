@@ -154,7 +154,7 @@ internal static class WrapperCompiler
 
         foreach (var parameter in method.GetParameters())
         {
-            var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+            var type = Parameters.TypeOf(parameter);
             if (parameter.IsOut || parameter.ParameterType.IsByRef)
             {
                 var local = Expression.Variable(type, parameter.Name);

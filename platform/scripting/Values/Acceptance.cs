@@ -69,7 +69,7 @@ internal static class Acceptance
             return static (state, index) => LuaApi.Type(state, index) == LuaKind.Boolean ? 0 : Holds(state, index, typeof(bool));
 
         if (type == typeof(double))
-            return static (state, index) => Numbers.Whole(state, index, out _) && Numbers.IsInteger(state, index)
+            return static (state, index) => Numbers.IsInteger(state, index)
                 ? Numbers.IsExactDouble(state, index) ? Double : None
                 : LuaApi.Type(state, index) == LuaKind.Number ? 0 : Holds(state, index, typeof(double));
 

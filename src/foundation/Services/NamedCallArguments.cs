@@ -173,20 +173,7 @@ internal static class NamedCallArguments
         if (value is IList list)
             return [.. list.Cast<object?>()];
 
-        if (value is not IEnumerable<KeyValuePair<string, object?>> table)
-            return null;
-
-        var entries = table.ToDictionary(entry => entry.Key, entry => entry.Value);
-        var items = new List<object?>(entries.Count);
-        for (var i = 1; i <= entries.Count; i++)
-        {
-            if (!entries.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var item))
-                return null;
-
-            items.Add(item);
-        }
-
-        return items;
+        return value is IEnumerable<KeyValuePair<string, object?>> table ? SequenceTables.Items(table) : null;
     }
 
     private static object Number(string key) => long.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole : key;

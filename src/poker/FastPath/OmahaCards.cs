@@ -17,10 +17,11 @@ internal readonly struct OmahaCards(RankCounts hole, RankCounts board)
     private readonly uint _boardPairs = board.Twice;
     private readonly uint _boardThree = board.Thrice;
 
+    /// <param name="holeCounts">The ranks of <paramref name="hole"/>, which the caller keeps.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static ulong Score(CardSet hole, CardSet board)
+    public static ulong Score(CardSet hole, RankCounts holeCounts, CardSet board)
     {
-        var cards = new OmahaCards(RankCounts.Of(hole), RankCounts.Of(board));
+        var cards = new OmahaCards(holeCounts, RankCounts.Of(board));
         if (board.SuitWith(3) is >= 0 and var suit && BitOperations.PopCount(hole.InSuit(suit)) >= 2)
         {
             var (own, shared) = (hole.InSuit(suit), board.InSuit(suit));

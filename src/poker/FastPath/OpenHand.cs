@@ -68,7 +68,7 @@ public readonly struct OpenHand
     /// <param name="dealt">The cards to deal: from the game's deck, and none of the known ones.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong Score(CardSet dealt) => _unranked ? 0
-        : _gameType == PokerGameType.Omaha ? OmahaCards.Score(_hole, _board | dealt)
+        : _gameType == PokerGameType.Omaha ? OmahaCards.Score(_hole, _holeCounts, _board | dealt)
         : SevenCards.Score(_known | dealt, _gameType == PokerGameType.ShortDeck);
 
     /// <summary>The same for dealt cards known by their ranks alone, where they can make no flush with this hand.</summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Core.Common.Sevice;
 
 namespace Feltwork.Games.Service.Analytics;
 
@@ -16,20 +16,9 @@ internal static class EventProperties
     /// <summary>Whether a table that a script gave is a list, with its items in order.</summary>
     public static bool IsList(IEnumerable<KeyValuePair<string, object?>> table, out List<object?> items)
     {
-        items = [];
-        if (table is Dictionary<string, object?>)
-            return false;
-
-        var entries = table.ToDictionary(pair => pair.Key, pair => pair.Value);
-        for (var i = 1; i <= entries.Count; i++)
-        {
-            if (!entries.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var item))
-                return false;
-
-            items.Add(item);
-        }
-
-        return true;
+        var found = table is Dictionary<string, object?> ? null : SequenceTables.Items(table);
+        items = found ?? [];
+        return found != null;
     }
 
     private static object? Plain(object? value) => value switch

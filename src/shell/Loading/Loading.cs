@@ -140,27 +140,23 @@ public sealed class Loading : Component
     /// <summary>
     /// Waits for a step of the road until it is done or its time is up; <see cref="Operation.IsDone"/> tells which.
     /// A step whose time is up is left, and the content downloads under way are cancelled with it, so that nothing
-    /// that arrives later changes the content of this run.
+    /// that arrives later changes the content of this run. <paramref name="eachFrame"/> runs each frame that it waits.
     /// </summary>
-    private static IEnumerator Within(Operation step, double seconds, string setting, string what)
+    private static IEnumerator Within(Operation step, double seconds, string setting, string what, Action? eachFrame = null)
     {
         var deadline = Time.Real + seconds;
         while (!step.IsDone)
         {
             if (Time.Real >= deadline)
             {
-                GiveUp(what, seconds, setting);
+                Log.W($"{what} did not end within {seconds.ToString(CultureInfo.InvariantCulture)} s (the setting {setting}): the loading goes on without it.");
+                Downloads.CancelAll();
                 yield break;
             }
 
+            eachFrame?.Invoke();
             yield return null;
         }
-    }
-
-    private static void GiveUp(string what, double seconds, string setting)
-    {
-        Log.W($"{what} did not end within {seconds.ToString(CultureInfo.InvariantCulture)} s (the setting {setting}): the loading goes on without it.");
-        Downloads.CancelAll();
     }
 
     private IEnumerator Run()
@@ -212,19 +208,11 @@ public sealed class Loading : Component
 
     private IEnumerator Download(ContentDownload download, string label)
     {
-        var deadline = Time.Real + DownloadSeconds;
-        while (!download.IsDone)
+        yield return Within(download, DownloadSeconds, DownloadSecondsSetting, "The content download", () =>
         {
-            if (Time.Real >= deadline)
-            {
-                GiveUp("The content download", DownloadSeconds, DownloadSecondsSetting);
-                yield break;
-            }
-
             SetStatus(label + Utility.FormatBytes((ulong)download.DownloadedBytes) + " / " + Utility.FormatBytes((ulong)download.TotalBytes));
             SetProgress(download.Progress);
-            yield return null;
-        }
+        });
 
         SetProgress(download.Progress);
     }
