@@ -149,6 +149,23 @@ public sealed class BindingTests : IDisposable
         Assert.Equal([1, 3], new[] { kept.Call()[0], after.Call()[0] });
     }
 
+    [Fact]
+    public void Host_objects_freed_after_a_burst_below_one_still_held_cost_a_tick_nothing()
+    {
+        // The last of the burst is kept, so its slot, at the top, can't be given back.
+        Run("local t = {} for i = 1, 5000 do t[i] = S() end kept = t[5000] t = nil collectgarbage()");
+        _lua.CollectGarbage();
+        _lua.Tick();
+        Assert.Equal("Sample ", Run("return tostring(kept)")[0]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            _lua.Tick();
+
+        // Rebuilding the list of free slots each tick would take about 20 KB a time.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 << 10);
+    }
+
     private static object? Normal(object? value) => value is float single ? (double)single : value;
 
     private object?[] Run(string code, params object?[] arguments) =>

@@ -167,12 +167,16 @@ public class PixelTests
         var tint = tinted ? new Color(1, 0.5f, 0.25f) : Color.White;
         box.CrossFadeColor(tint, 0, ignoreTimeScale: true, useAlpha: false);
 
-        using var expected = Filtered(texture, SKRect.Create(x, 200 - y - 170, boxWidth, 170), tint);
+        var place = SKRect.Create(x, 200 - y - 170, boxWidth, 170);
+        using var expected = Filtered(texture, place, tint);
+        using var cheaply = Filtered(texture, place, tint, nearestLevel: true);
 
-        // The first two frames filter it, and the third draws from the copy; each is drawn, though nothing moves. A
-        // see-through pixel of the copy is rounded before it is blended, which may move it by a level or two.
-        foreach (var picture in Enumerable.Range(0, 3).Select(_ => { Redraw.Mark(); return game.Draw(); }).ToList())
-            Assert.InRange(WorstDifference(picture, expected), 0, 3);
+        // The first frame filters it from the nearest mipmap level and asks for the next, which copies it filtered
+        // exactly, and the third draws from the copy. A see-through pixel of the copy is rounded before it is blended,
+        // which may move it by a level or two.
+        var pictures = Enumerable.Range(0, 3).Select(_ => game.Draw()).ToList();
+        Assert.InRange(WorstDifference(pictures[0], cheaply), 0, 3);
+        Assert.All(pictures.Skip(1), picture => Assert.InRange(WorstDifference(picture, expected), 0, 3));
     }
 
     [Fact]
@@ -207,19 +211,19 @@ public class PixelTests
             Assert.Equal(Felt, picture[(int)right + 2, 40 + 18]);
         }
 
-        // It comes back to its size, the last step of its change, and rests from the next frame.
+        // It comes back to its size, the last step of its change, and rests from the next frame, which it asks for.
         box.RectTransform.SizeDelta = new Vector2(100, 80);
         game.Draw();
         using var expected = Filtered(texture, SKRect.Create(54, 200 - 18 - 80, 100, 80), Color.White);
+        var drawn = game.Display.FramesDrawn;
         for (var frame = 0; frame < 3; frame++)
-        {
-            Redraw.Mark();
             Assert.InRange(WorstDifference(game.Draw(), expected), 0, 3);
-        }
+
+        Assert.Equal(drawn + 1, game.Display.FramesDrawn);
     }
 
     /// <summary>The texture filtered into the box as Skia does it, over the felt; the box measured from the top.</summary>
-    private static SKBitmap Filtered(Texture texture, SKRect box, Color tint)
+    private static SKBitmap Filtered(Texture texture, SKRect box, Color tint, bool nearestLevel = false)
     {
         var expected = new SKBitmap(400, 200);
         using var canvas = new SKCanvas(expected);
@@ -227,7 +231,7 @@ public class PixelTests
         using var paint = new SKPaint { ColorFilter = tint == Color.White ? null : filter };
         canvas.Clear(SKColor.Parse(Felt));
         var source = SKRect.Create(texture.Width, texture.Height);
-        canvas.DrawImage(texture.Image, source, box, Texture.SamplingFor(SKMatrix.Identity, source, box), paint);
+        canvas.DrawImage(texture.Image, source, box, Texture.SamplingFor(SKMatrix.Identity, source, box, nearestLevel), paint);
         return expected;
     }
 

@@ -13,6 +13,12 @@ public sealed class Texture : Asset
     /// <summary>What mipmaps add only where a texture is shrunk, and they cost several times more to draw.</summary>
     public static readonly SKSamplingOptions Magnifying = new(SKFilterMode.Linear);
 
+    /// <summary>
+    /// The nearest mipmap level filtered, without blending it with the next: on the processor about a seventh of the
+    /// cost, and a few levels off at a sharp edge. For a picture shown for a frame or two, until it is copied exactly.
+    /// </summary>
+    public static readonly SKSamplingOptions NearestLevel = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
+
     private static Texture? _white;
 
     private readonly List<SKImage> _halved = [];
@@ -84,10 +90,11 @@ public sealed class Texture : Asset
     /// The sampling for texels of <paramref name="source"/> drawn into <paramref name="destination"/> under the
     /// canvas's matrix: mipmaps where the texture is shrunk, plain filtering where it is not, which looks the same.
     /// </summary>
-    public static SKSamplingOptions SamplingFor(in SKMatrix toDevice, SKRect source, SKRect destination)
+    public static SKSamplingOptions SamplingFor(in SKMatrix toDevice, SKRect source, SKRect destination, bool nearestLevel = false)
     {
         var pixels = PixelsCovered(toDevice, destination);
-        return pixels.Width >= Math.Abs(source.Width) && pixels.Height >= Math.Abs(source.Height) ? Magnifying : Sampling;
+        return pixels.Width >= Math.Abs(source.Width) && pixels.Height >= Math.Abs(source.Height) ? Magnifying
+            : nearestLevel ? NearestLevel : Sampling;
     }
 
     /// <summary>How many of the device's pixels <paramref name="destination"/> spans across and down.</summary>

@@ -75,13 +75,14 @@ internal sealed unsafe class ObjectTable
         if (_slotOf.Count < _slotOf.EnsureCapacity(0) / 4)
             _slotOf.TrimExcess();
 
-        if (_slots.Count < 1024 || _live > _slots.Count / 4)
+        // With the top slot in use there is nothing above it to give back, and this runs every frame.
+        if (_slots.Count < 1024 || _live > _slots.Count / 4 || _slots[^1] != null)
             return;
 
         var last = Math.Max(0, _slots.FindLastIndex(target => target != null));
         _slots.RemoveRange(last + 1, _slots.Count - last - 1);
         _slots.Capacity = Math.Max(_slots.Count, 16);
-        _free = new Stack<int>(Enumerable.Range(1, Math.Max(0, last)).Where(slot => _slots[slot] == null).Reverse());
+        _free = new Stack<int>(_free.Where(slot => slot <= last).Reverse());
     }
 
     /// <summary>What a proxy userdata holds.</summary>

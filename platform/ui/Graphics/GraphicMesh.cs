@@ -10,7 +10,11 @@ namespace Feltwork.UI;
 /// </summary>
 internal sealed class GraphicMesh : IDisposable
 {
+    // Made when first drawn as a mesh: most meshes are drawn as quads, and one rebuilt every frame never is.
     private SKVertices? _vertices;
+    private bool _hasMesh;
+    private SKPoint[]? _meshCoordinates;
+    private SKColor[]? _meshColors;
     private SKShader? _shader;
     private Texture? _shaderTexture;
     private Color32? _uniformColor;
@@ -34,6 +38,7 @@ internal sealed class GraphicMesh : IDisposable
 
         _vertices?.Dispose();
         _vertices = null;
+        _hasMesh = false;
 
         // A copy of the quads that were is of no more use.
         _resampled.Dispose();
@@ -63,16 +68,19 @@ internal sealed class GraphicMesh : IDisposable
         for (var i = 0; i < indices.Length; i++)
             indices[i] = checked((ushort)triangles[i]);
 
-        _vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, positions, coordinates, colors, indices);
+        (_hasMesh, _meshCoordinates, _meshColors) = (true, coordinates, colors);
         _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture, Sized(ref _quadBuffer, vertices.Count / 4)) : null;
     }
 
     private static T[] Sized<T>(ref T[]? array, int length) => array?.Length == length ? array : array = new T[length];
 
+    private SKVertices Vertices =>
+        _vertices ??= SKVertices.CreateCopy(SKVertexMode.Triangles, _positions, _meshCoordinates, _meshColors, _indices);
+
     /// <param name="tintFilter">The tint as a filter, for meshes of many colours; null while it is white.</param>
     public void Draw(SKCanvas canvas, SKPaint paint, Color tint, SKColorFilter? tintFilter, float alpha)
     {
-        if (_vertices == null)
+        if (!_hasMesh)
             return;
 
         if (_uniformColor is not { } uniform)
@@ -94,13 +102,13 @@ internal sealed class GraphicMesh : IDisposable
         if (_quads != null)
             DrawQuads(canvas, paint);
         else
-            canvas.DrawVertices(_vertices, SKBlendMode.Modulate, paint);
+            canvas.DrawVertices(Vertices, SKBlendMode.Modulate, paint);
     }
 
     /// <summary>Draws the shape alone, for a mask, in the mask's paint; only the alpha counts.</summary>
     public void DrawShape(SKCanvas canvas, SKPaint paint)
     {
-        if (_vertices == null)
+        if (!_hasMesh)
             return;
 
         var (shader, color) = (paint.Shader, paint.ColorF);
@@ -108,7 +116,7 @@ internal sealed class GraphicMesh : IDisposable
         if (_uniformColor is { } uniform)
             paint.ColorF = new SKColorF(color.Red, color.Green, color.Blue, uniform.A / 255f);
 
-        canvas.DrawVertices(_vertices, SKBlendMode.Modulate, paint);
+        canvas.DrawVertices(Vertices, SKBlendMode.Modulate, paint);
         (paint.Shader, paint.ColorF) = (shader, color);
     }
 

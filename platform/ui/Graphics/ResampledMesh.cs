@@ -10,7 +10,8 @@ namespace Feltwork.UI;
 /// stay or move by whole pixels. That gives the same pixels, but for rounding: a see-through pixel is rounded to whole
 /// levels before it is blended, which may move a channel by a level or two. What moves or changes size from frame to
 /// frame is drawn with a plain filter, from the copy while only its place changes and else from the texture halved to
-/// less than twice the size on the screen; once it rests, it is filtered as usual and copied where it rests.
+/// less than twice the size on the screen. What has just changed, or waits for its copy while many are made, is drawn
+/// from the nearest mipmap level. Each of those asks for the next frame, so that what rests is soon drawn exactly.
 /// </summary>
 internal sealed class ResampledMesh : IDisposable
 {
@@ -20,8 +21,9 @@ internal sealed class ResampledMesh : IDisposable
     // A copy larger than this would cost more memory than it saves time.
     private const int LongestSide = 4096;
 
-    // So that a frame in which much comes to rest takes little longer than others, the rest waits for the next.
-    private const int PixelsCopiedInAFrame = 256 * 1024;
+    // So that a frame in which much comes to rest takes little longer than others, the rest waits for the next:
+    // filtering a pixel with mipmaps costs about 0.1 µs on the processor.
+    private const int PixelsCopiedInAFrame = 128 * 128;
     private const float Whole = 1e-3f;
 
     private static readonly SKSamplingOptions Plain = new(SKFilterMode.Linear);
@@ -37,12 +39,21 @@ internal sealed class ResampledMesh : IDisposable
     private Sampled _lastDrawn;
     private SKPoint _lastOrigin;
     private bool _changedLastTime;
+    private long _drawnInFrame = -1;
 
     /// <param name="build">Tells the quads apart from those of earlier builds, which may have stood in the same list.</param>
     /// <param name="tint">The colour that <paramref name="paint"/>'s filter multiplies by, white for none.</param>
     public void Draw(SKCanvas canvas, Texture texture, IReadOnlyList<Quad> quads, int build, SKColor tint, SKPaint paint)
     {
         var toDevice = canvas.TotalMatrix;
+        // Shown twice in a frame, as by two cameras, each view would undo the other's copy and ask for frames for good.
+        if (_drawnInFrame == Time.Frame)
+        {
+            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
+            return;
+        }
+
+        _drawnInFrame = Time.Frame;
         var wanted = new Sampled(texture.Image, build, toDevice.ScaleX, toDevice.ScaleY, tint, canvas.Context?.Handle ?? 0);
         var origin = new SKPoint(toDevice.TransX, toDevice.TransY);
         var changed = wanted != _lastDrawn || origin != _lastOrigin;
@@ -65,14 +76,28 @@ internal sealed class ResampledMesh : IDisposable
             if (moving)
             {
                 DrawCopy(canvas, corner, Plain, paint);
+                Redraw.Mark();
                 return;
             }
         }
 
         if (moving)
+        {
             DrawHalved(canvas, toDevice, texture, quads, paint);
-        else if (!upright || changed || !TryCopy(canvas, toDevice, wanted, quads, paint))
-            DrawFiltered(canvas, toDevice, texture.Image, quads, paint);
+            Redraw.Mark();
+            return;
+        }
+
+        var bounds = Bounds(toDevice, quads);
+        if (!upright || !IsCopied(bounds))
+            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
+        else if (changed || !TakeFromBudget(bounds))
+        {
+            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: true);
+            Redraw.Mark();
+        }
+        else
+            Copy(canvas, toDevice, wanted, quads, bounds, paint);
     }
 
     public void Dispose()
@@ -81,17 +106,21 @@ internal sealed class ResampledMesh : IDisposable
         _copy = null;
     }
 
-    private static void DrawFiltered(SKCanvas canvas, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKPaint paint)
+    private static void DrawFiltered(SKCanvas canvas, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKPaint paint, bool nearestLevel)
     {
-        foreach (var (source, destination) in quads)
-            canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination), paint);
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var (source, destination) = quads[i];
+            canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination, nearestLevel), paint);
+        }
     }
 
     /// <summary>Each quad from the texture halved until it is less than twice its size on the screen.</summary>
     private static void DrawHalved(SKCanvas canvas, SKMatrix toDevice, Texture texture, IReadOnlyList<Quad> quads, SKPaint paint)
     {
-        foreach (var (source, destination) in quads)
+        for (var i = 0; i < quads.Count; i++)
         {
+            var (source, destination) = quads[i];
             var pixels = Texture.PixelsCovered(toDevice, destination);
             var texelsAPixel = MathF.Min(source.Width / pixels.Width, source.Height / pixels.Height);
             var times = (int)Math.Clamp(MathF.Floor(MathF.Log2(texelsAPixel)), 0, 16);
@@ -102,18 +131,15 @@ internal sealed class ResampledMesh : IDisposable
         }
     }
 
-    private bool TryCopy(SKCanvas canvas, SKMatrix toDevice, Sampled wanted, IReadOnlyList<Quad> quads, SKPaint paint)
-    {
-        var bounds = Bounds(toDevice, quads);
-        var area = (long)bounds.Width * bounds.Height;
-        if (area < SmallestArea || bounds.Width > LongestSide || bounds.Height > LongestSide || !TakeFromBudget((int)area))
-            return false;
+    private static bool IsCopied(SKRectI bounds) =>
+        (long)bounds.Width * bounds.Height >= SmallestArea && bounds.Width <= LongestSide && bounds.Height <= LongestSide;
 
+    private void Copy(SKCanvas canvas, SKMatrix toDevice, Sampled wanted, IReadOnlyList<Quad> quads, SKRectI bounds, SKPaint paint)
+    {
         _copy?.Dispose();
         _copy = Resample(canvas, toDevice, wanted.Image, quads, bounds, paint.ColorFilter);
         (_copied, _corner) = (wanted, new SKPoint(bounds.Left - toDevice.TransX, bounds.Top - toDevice.TransY));
         DrawCopy(canvas, bounds.Location, default, paint);
-        return true;
     }
 
     private void DrawCopy(SKCanvas canvas, SKPoint place, SKSamplingOptions sampling, SKPaint paint)
@@ -141,8 +167,9 @@ internal sealed class ResampledMesh : IDisposable
             (int)MathF.Ceiling(onScreen.Bottom - Whole));
     }
 
-    private static bool TakeFromBudget(int pixels)
+    private static bool TakeFromBudget(SKRectI bounds)
     {
+        var pixels = bounds.Width * bounds.Height;
         if (_copyingFrame != Time.Frame)
             (_copyingFrame, _copiedThisFrame) = (Time.Frame, 0);
 
@@ -174,8 +201,11 @@ internal sealed class ResampledMesh : IDisposable
         {
             surface.Canvas.Clear(SKColors.Transparent);
             surface.Canvas.SetMatrix(SKMatrix.CreateTranslation(-bounds.Left, -bounds.Top).PreConcat(toDevice));
-            foreach (var (source, destination) in quads)
+            for (var i = 0; i < quads.Count; i++)
+            {
+                var (source, destination) = quads[i];
                 surface.Canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination), paint);
+            }
         }
 
         var copy = surface.Snapshot();

@@ -27,14 +27,15 @@ internal static class RichText
         ["lime"] = new(0, 1, 0),
     };
 
-    /// <summary>The visible text, and its spans of one style each.</summary>
-    public static (string Text, List<StyledSpan> Spans) Parse(string source, bool rich)
+    /// <summary>The visible text; its spans of one style each go into <paramref name="spans"/>, which is cleared first.</summary>
+    public static string Parse(string source, bool rich, List<StyledSpan> spans)
     {
-        var spans = new List<StyledSpan>();
-        if (!rich)
+        spans.Clear();
+        // A text that changes every frame, a rolling number, is most often plain.
+        if (!rich || !source.Contains('<'))
         {
             spans.Add(new StyledSpan(0, source.Length, default));
-            return (source, spans);
+            return source;
         }
 
         var text = new System.Text.StringBuilder(source.Length);
@@ -54,7 +55,7 @@ internal static class RichText
         }
 
         Close(text.Length, Current());
-        return (text.ToString(), spans);
+        return text.ToString();
 
         void Close(int at, TextStyle style)
         {

@@ -86,7 +86,7 @@ internal sealed partial class TextLayout
         };
 
         var spacing = _arranged!.Value.Spacing;
-        using var builder = new SKTextBlobBuilder();
+        var builder = Fonts.BlobBuilder;
         foreach (var line in _lines)
         {
             var lineHeight = (line.Ascent + line.Descent) * spacing;

@@ -8,20 +8,17 @@ internal sealed partial class TextLayout
     private void Shape(TextSource source)
     {
         UIStats.TextShapes++;
-        foreach (var run in _runs)
-            run.Font.Dispose();
-
         _runs.Clear();
         _glyphs.Clear();
         MissingGlyphs = 0;
-        var (text, spans) = RichText.Parse(source.Text ?? "", source.Rich);
+        var text = RichText.Parse(source.Text ?? "", source.Rich, _spans);
         _text = text;
-        var links = new List<TextLink>();
-        foreach (var span in spans)
+        List<TextLink>? links = null;
+        foreach (var span in _spans)
         {
             var style = span.Style;
             if (style.Link != null)
-                links.Add(new TextLink(style.Link, text.Substring(span.Start, span.Length)));
+                (links ??= []).Add(new TextLink(style.Link, text.Substring(span.Start, span.Length)));
 
             var bold = style.Bold || source.Style is FontStyle.Bold or FontStyle.BoldAndItalic;
             var italic = style.Italic || source.Style is FontStyle.Italic or FontStyle.BoldAndItalic;
@@ -29,7 +26,7 @@ internal sealed partial class TextLayout
             ShapeSpan(text, span.Start, span.Start + span.Length, face, style, style.Size ?? source.Size);
         }
 
-        Links = links;
+        Links = links ?? [];
         PreferredWidth = 0;
         var width = 0f;
         foreach (var glyph in _glyphs)
@@ -65,7 +62,7 @@ internal sealed partial class TextLayout
 
     private void ShapePiece(string text, int start, int end, SKTypeface face, TextStyle style, float size)
     {
-        var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        var font = Fonts.Sized(face, size);
         var metrics = font.Metrics;
         var run = _runs.Count;
         _runs.Add(new Run(font, style, -metrics.Ascent, metrics.Descent + metrics.Leading));

@@ -10,6 +10,7 @@ internal sealed partial class TextLayout : IDisposable
 {
     private readonly List<Glyph> _glyphs = [];
     private readonly List<Run> _runs = [];
+    private readonly List<StyledSpan> _spans = [];
     private readonly List<Line> _lines = [];
     private readonly List<Piece> _pieces = [];
     private readonly SKPaint _paint = new() { IsAntialias = true };
