@@ -113,14 +113,27 @@ public static class Tweens
 
     private static int Each(object? targetOrId, Func<Tween, bool, bool> control, bool flag = false)
     {
+        // The matches are taken first, as controlling one may add or end others; most calls match few of many.
+        List<Tween>? matched = null;
+        Collect(Running);
+        Collect(Arrivals);
         var count = 0;
-        foreach (var tween in Running.Concat(Arrivals).ToList())
+        foreach (var tween in matched ?? [])
         {
-            if (tween.IsActive && tween.Parent == null && (targetOrId == null || Matches(tween, targetOrId)) && control(tween, flag))
+            if (tween.IsActive && tween.Parent == null && control(tween, flag))
                 count++;
         }
 
         return count;
+
+        void Collect(List<Tween> tweens)
+        {
+            foreach (var tween in tweens)
+            {
+                if (targetOrId == null || Matches(tween, targetOrId))
+                    (matched ??= []).Add(tween);
+            }
+        }
     }
 
     private static bool Matches(Tween tween, object targetOrId) =>

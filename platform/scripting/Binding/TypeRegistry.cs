@@ -108,11 +108,12 @@ internal sealed unsafe class TypeRegistry
         return type.GetInterfaces().FirstOrDefault(_exposed.Contains) ?? (typeof(Task).IsAssignableFrom(type) ? typeof(Task) : null);
     }
 
-    private int Metatable(nint state, Type runtimeType)
-    {
-        if (_metatables.TryGetValue(runtimeType, out var reference))
-            return reference;
+    // Apart from the making, whose closures would otherwise be allocated on every value pushed.
+    private int Metatable(nint state, Type runtimeType) =>
+        _metatables.TryGetValue(runtimeType, out var reference) ? reference : MakeMetatable(state, runtimeType);
 
+    private int MakeMetatable(nint state, Type runtimeType)
+    {
         var exposed = ExposedFor(runtimeType);
         if (exposed != null && exposed != runtimeType)
             return _metatables[runtimeType] = Metatable(state, exposed);
@@ -131,7 +132,7 @@ internal sealed unsafe class TypeRegistry
         var byText = members?.IndexedByText == true;
         SetField(state, "__index", () => MakeIndexer(state, members?.Methods ?? [], members?.Getters ?? [], members?.IndexGetter, byText, name));
         SetField(state, "__newindex", () => MakeNewIndexer(state, members?.Setters ?? [], members?.IndexSetter, byText, name));
-        reference = LuaApi.Reference(state, LuaApi.RegistryIndex);
+        var reference = LuaApi.Reference(state, LuaApi.RegistryIndex);
         LuaApi.SetTop(state, top);
         return _metatables[runtimeType] = reference;
     }

@@ -15,9 +15,12 @@ internal static class Fonts
     // the old ones go once no text holds them.
     private const int MostSizedFonts = 256;
 
+    /// <summary>HarfBuzz's units to a font's size.</summary>
+    public const int UnitsASize = 512;
+
     private static readonly Dictionary<(string, bool, bool), SKTypeface> Faces = [];
     private static readonly Dictionary<(int, SKTypeface), SKTypeface> Fallbacks = [];
-    private static readonly Dictionary<SKTypeface, SKShaper> Shapers = [];
+    private static readonly Dictionary<SKTypeface, HarfBuzzSharp.Font> ShaperFonts = [];
 
     // A text that changes every frame is shaped and placed every frame: these are made once, not each time.
     private static readonly Dictionary<(SKTypeface, float), SKFont> SizedFonts = [];
@@ -48,11 +51,9 @@ internal static class Fonts
         if (codepoint < 0x80)
             return face;
 
-        using (var font = new SKFont(face))
-        {
-            if (font.ContainsGlyph(codepoint))
-                return face;
-        }
+        // Whether a face has a glyph doesn't depend on the size.
+        if (Sized(face, 16).ContainsGlyph(codepoint))
+            return face;
 
         if (!Fallbacks.TryGetValue((codepoint, face), out var fallback))
         {
@@ -77,16 +78,31 @@ internal static class Fonts
         return font;
     }
 
-    /// <summary>Glyphs with their positions, and each glyph's first character as an index into the text.</summary>
-    public static SKShaper.Result Shape(string text, int start, int length, SKFont font)
+    /// <summary>
+    /// Shapes into a buffer kept for it, whose glyphs and positions hold until the next call: the glyph ids, each
+    /// glyph's first character as an index into the piece, and positions in HarfBuzz's units, <see cref="UnitsASize"/>
+    /// to the font's size.
+    /// </summary>
+    public static HarfBuzzSharp.Buffer ShapeInBuffer(string text, int start, int length, SKTypeface face)
     {
-        if (!Shapers.TryGetValue(font.Typeface, out var shaper))
-            Shapers[font.Typeface] = shaper = new SKShaper(font.Typeface);
-
         var buffer = ShapingBuffer;
         buffer.ClearContents();
         buffer.AddUtf16(text.AsSpan(start, length));
         buffer.GuessSegmentProperties();
-        return shaper.Shape(buffer, 0, 0, font);
+        ShaperFont(face).Shape(buffer);
+        return buffer;
+    }
+
+    private static HarfBuzzSharp.Font ShaperFont(SKTypeface face)
+    {
+        if (ShaperFonts.TryGetValue(face, out var font))
+            return font;
+
+        using var blob = face.OpenStream(out var index).ToHarfBuzzBlob();
+        using var harfBuzzFace = new HarfBuzzSharp.Face(blob, index) { Index = index, UnitsPerEm = face.UnitsPerEm };
+        font = new HarfBuzzSharp.Font(harfBuzzFace);
+        font.SetScale(UnitsASize, UnitsASize);
+        font.SetFunctionsOpenType();
+        return ShaperFonts[face] = font;
     }
 }

@@ -66,16 +66,24 @@ internal sealed partial class TextLayout
         var metrics = font.Metrics;
         var run = _runs.Count;
         _runs.Add(new Run(font, style, -metrics.Ascent, metrics.Descent + metrics.Leading));
-        var shaped = Fonts.Shape(text, start, end - start, font);
-        var ids = shaped.Codepoints;
-        for (var i = 0; i < ids.Length; i++)
+        var shaped = Fonts.ShapeInBuffer(text, start, end - start, face);
+        var glyphs = shaped.GetGlyphInfoSpan();
+        var positions = shaped.GetGlyphPositionSpan();
+
+        // Each glyph takes the pen from where it is drawn to where the next one is, as placed glyph by glyph.
+        var scale = font.Size / Fonts.UnitsASize * font.ScaleX;
+        var pen = 0f;
+        var drawnAt = glyphs.Length > 0 ? positions[0].XOffset * scale : 0;
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var next = i + 1 < ids.Length ? shaped.Points[i + 1].X : shaped.Width;
-            var character = start + (int)shaped.Clusters[i];
-            if (ids[i] == 0 && !char.IsControl(text[character]))
+            pen += positions[i].XAdvance * scale;
+            var next = i + 1 < glyphs.Length ? pen + (positions[i + 1].XOffset * scale) : pen;
+            var character = start + (int)glyphs[i].Cluster;
+            if (glyphs[i].Codepoint == 0 && !char.IsControl(text[character]))
                 MissingGlyphs++;
 
-            _glyphs.Add(new Glyph(run, (ushort)ids[i], next - shaped.Points[i].X, character));
+            _glyphs.Add(new Glyph(run, (ushort)glyphs[i].Codepoint, next - drawnAt, character));
+            drawnAt = next;
         }
     }
 }

@@ -105,10 +105,10 @@ internal sealed partial class TextLayout : IDisposable
     /// <summary>One glyph: its face's run, its id, how far it moves the pen, and its character.</summary>
     private readonly record struct Glyph(int Run, ushort Id, float Advance, int Character);
 
-    private sealed record Run(SKFont Font, TextStyle Style, float Ascent, float Descent);
+    private readonly record struct Run(SKFont Font, TextStyle Style, float Ascent, float Descent);
 
     private readonly record struct Line(int First, int End, float Width, float Ascent, float Descent);
 
-    private sealed record Piece(SKTextBlob Blob, float X, float Y, float Width, Color? Color, bool Underline, float Size,
+    private readonly record struct Piece(SKTextBlob Blob, float X, float Y, float Width, Color? Color, bool Underline, float Size,
         float Ascent, float Descent, string? Link);
 }
