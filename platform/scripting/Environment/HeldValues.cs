@@ -11,7 +11,10 @@ internal sealed class HeldValues
 {
     private const int TrimmedBelow = 1024;
 
-    private readonly SortedSet<int> _free = [];
+    // The free numbers below the top, lowest first. A number may stand in it more than once, or after it was taken
+    // or cut off with the top: what it says is checked against _isFree, the truth.
+    private readonly PriorityQueue<int, int> _free = new();
+    private bool[] _isFree = new bool[64];
     private readonly int _table;
     private int _top;
     private int _peak;
@@ -25,8 +28,7 @@ internal sealed class HeldValues
     /// <summary>Holds the value at the index and answers its number.</summary>
     public int Hold(nint state, int index)
     {
-        var number = _free.Count > 0 ? _free.Min : ++_top;
-        _free.Remove(number);
+        var number = TakeLowestFree() ?? ++_top;
         _peak = Math.Max(_peak, _top);
         LuaApi.CheckStack(state, 2);
         LuaApi.PushValue(state, index);
@@ -52,9 +54,29 @@ internal sealed class HeldValues
         LuaApi.PushNil(state);
         LuaApi.RawSetIndex(state, -2, number);
         LuaApi.Pop(state, 1);
-        _free.Add(number);
-        while (_top > 0 && _free.Remove(_top))
-            _top--;
+        if (number >= _isFree.Length)
+            Array.Resize(ref _isFree, Math.Max(number + 1, _isFree.Length * 2));
+
+        _isFree[number] = true;
+        _free.Enqueue(number, number);
+        while (_top > 0 && IsFree(_top))
+            _isFree[_top--] = false;
+    }
+
+    private bool IsFree(int number) => number < _isFree.Length && _isFree[number];
+
+    private int? TakeLowestFree()
+    {
+        while (_free.TryDequeue(out var number, out _))
+        {
+            if (number <= _top && IsFree(number))
+            {
+                _isFree[number] = false;
+                return number;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>After a burst, moves what is still held into a table of its size.</summary>
@@ -76,6 +98,17 @@ internal sealed class HeldValues
         LuaApi.Pop(state, 1);
         LuaApi.RawSetIndex(state, LuaApi.RegistryIndex, _table);
         _peak = _top;
+
+        // The free numbers are those below the top, and the room for those above goes too.
+        _free.Clear();
+        Array.Resize(ref _isFree, Math.Max(64, _top + 1));
+        for (var number = 1; number <= _top; number++)
+        {
+            if (IsFree(number))
+                _free.Enqueue(number, number);
+        }
+
+        _free.TrimExcess();
     }
 
     private void PushTable(nint state) => LuaApi.RawGetIndex(state, LuaApi.RegistryIndex, _table);
