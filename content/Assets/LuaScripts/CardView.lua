@@ -53,7 +53,8 @@ end
 function CardView.deal(parent, code, width, height, home, delay, draggable)
   local object = pooler:GetObject(TEMPLATE, parent)
   object.Transform:SetParent(parent, false)
-  object:SetActive(true)
+  -- It stays in the deck, face down, until its turn to fly.
+  object:SetActive(delay <= 0)
   local card = { object = object, rect = object.Transform, code = code, home = home, draggable = draggable }
   card.image = object:Image()
   card.image.Sprite, card.image.Color = face(code), WHITE
@@ -65,7 +66,10 @@ function CardView.deal(parent, code, width, height, home, delay, draggable)
 
   TweenPresets.TweenAnchorPos(card.rect, home, FLIGHT):SetDelay(delay):SetEase(Ease.OutCubic)
   TweenPresets.TweenScale(card.rect, Vector3(1, 1, 1), FLIGHT):SetDelay(delay):SetEase(Ease.OutCubic)
-  card.sound = Tweens.Delay(delay, function() Engine.AudioKit.PlaySound(DEAL_SOUND) end)
+  card.sound = Tweens.Delay(delay, function()
+    object:SetActive(true)
+    Engine.AudioKit.PlaySound(DEAL_SOUND)
+  end)
   shown[#shown + 1] = card
   return card
 end
