@@ -29,12 +29,17 @@ internal static class ScriptingBenchmarks
         var overloaded = bound.Load("local adder = Host.Feltwork.Benchmarks.Adder() for i = 1, 1000000 do adder:Scale(i, 2) end"u8, "overloaded");
         var overloadedCall = (Measure.Seconds(() => overloaded.Call()) - Measure.Seconds(() => empty.Call())) / Calls;
 
+        // A generic method takes its type arguments first, and is closed once for them.
+        var generic = bound.Load("local adder = Host.Feltwork.Benchmarks.Adder() local Adder = Host.Feltwork.Benchmarks.Adder for i = 1, 1000000 do adder:Twice(Adder, i) end"u8, "generic");
+        generic.Call();
+
         report.Note("nanoseconds for a hand-written KeraLua function", handWritten * 1e9);
         report.Note("nanoseconds for a bound method with number arguments", boundCall * 1e9);
         report.Note("nanoseconds for a bound method chosen among three overloads", overloadedCall * 1e9);
         report.AtMost("a bound method call against a hand-written function", boundCall / handWritten, 3);
         report.AtMost("bytes allocated by a bound method call", (double)(Measure.Bytes(() => adder.Call()) - Measure.Bytes(() => empty.Call())) / Calls, 0);
         report.AtMost("bytes allocated by a call among overloads", (double)(Measure.Bytes(() => overloaded.Call()) - Measure.Bytes(() => empty.Call())) / Calls, 0);
+        report.AtMost("bytes allocated by a generic call with its type argument", (double)(Measure.Bytes(() => generic.Call()) - Measure.Bytes(() => empty.Call())) / Calls, 0);
     }
 
     /// <summary>Seconds for the calls alone: the empty loop's time is taken off.</summary>
@@ -56,4 +61,6 @@ public sealed class Adder
     public double Scale(double value, double by) => value * by;
 
     public int Scale(int value, int by) => value * by;
+
+    public double Twice<T>(double value) => value * 2;
 }

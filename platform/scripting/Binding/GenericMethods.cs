@@ -16,7 +16,10 @@ internal sealed class GenericMethods(string name, IReadOnlyList<Callable> plain,
     private readonly OverloadSet? _plainSet = plain.Count > 0 ? new OverloadSet(plain, lenient: false) : null;
     private readonly LuaFunction? _plain = plain.Count > 0 ? WrapperCompiler.Compile(name, plain) : null;
     private readonly int _first = (plain.Count > 0 ? plain[0] : definitions[0]).FirstArgument;
-    private readonly ConcurrentDictionary<string, LuaFunction?> _closed = new();
+    private readonly ConcurrentDictionary<TypeArguments, LuaFunction?> _closed = new();
+
+    // The leading types of the call under way; read only before it goes on, so a call made inside may reuse it.
+    private readonly List<Type> _types = [];
 
     public int Call(nint state)
     {
@@ -26,15 +29,18 @@ internal sealed class GenericMethods(string name, IReadOnlyList<Callable> plain,
             if (_plain != null && _plainSet!.TryChoose(state, _first, count, out _) >= 0)
                 return _plain(state);
 
-            var types = new List<Type>();
+            var types = _types;
+            types.Clear();
             while (types.Count < count && TypeAt(state, _first + types.Count) is { } type)
                 types.Add(type);
 
             for (var given = types.Count; given >= 1; given--)
             {
-                var arguments = types[..given];
-                var key = string.Join(',', arguments.Select(type => type.TypeHandle.Value));
-                if (_closed.GetOrAdd(key, _ => Close(arguments)) is not { } closed)
+                var key = TypeArguments.Of(types, given);
+                if (!_closed.TryGetValue(key, out var closed))
+                    closed = _closed[key] = Close(types.GetRange(0, given));
+
+                if (closed == null)
                     continue;
 
                 LuaApi.Rotate(state, _first, -given);
@@ -76,6 +82,16 @@ internal sealed class GenericMethods(string name, IReadOnlyList<Callable> plain,
 
         var shown = $"{name}<{string.Join(", ", arguments.Select(TypeNames.Of))}>";
         return closed.Count == 0 ? null : WrapperCompiler.Compile(shown, closed);
+    }
+
+    /// <summary>The first few type arguments as they are, and any beyond them as text, so that most calls allocate nothing.</summary>
+    private readonly record struct TypeArguments(Type First, Type? Second, Type? Third, string? Rest)
+    {
+        public static TypeArguments Of(List<Type> types, int count) => new(
+            types[0],
+            count > 1 ? types[1] : null,
+            count > 2 ? types[2] : null,
+            count > 3 ? string.Join(',', types.Skip(3).Take(count - 3).Select(type => type.TypeHandle.Value)) : null);
     }
 
     private static Type? TypeAt(nint state, int index) => LuaApi.Type(state, index) switch
