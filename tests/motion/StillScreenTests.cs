@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Feltwork.UI;
 
 namespace Feltwork.Motion.Tests;
@@ -46,6 +47,11 @@ public class StillScreenTests
         ["an image is tinted"] = still => still.Box.CrossFadeColor(new Color(0.5f, 0.5f, 0.5f), 0, true, true),
         ["an image fades over time"] = still => still.Box.CrossFadeAlpha(0, 1, true),
         ["a label's text changes"] = still => still.Label.Text = "No",
+        ["a label takes another colour"] = still => still.Label.Color = new Color(1, 0, 0),
+        ["an image takes another sprite"] = still => still.Box.Sprite = new Sprite(new Texture(SKImage.FromPixelCopy(new SKImageInfo(1, 1), [0, 255, 0, 255]))),
+        ["an image is filled in part"] = still => (still.Box.Type, still.Box.FillAmount) = (ImageType.Filled, 0.4f),
+        ["an element moves above its sibling"] = still => still.Under.Transform.SetAsLastSibling(),
+        ["an element is switched off"] = still => still.Under.Owner.SetActive(false),
         ["a world label's text changes"] = still => still.WorldLabel.Text = "Two",
         ["an element is resized"] = still => still.Box.RectTransform.SizeDelta = new Vector2(40, 10),
         ["a layout element wants another width"] = still => still.Wide.PreferredWidth = 10,
