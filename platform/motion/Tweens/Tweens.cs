@@ -117,8 +117,11 @@ public static class Tweens
         List<Tween>? matched = null;
         Collect(Running);
         Collect(Arrivals);
+        if (matched == null)
+            return 0;
+
         var count = 0;
-        foreach (var tween in matched ?? [])
+        foreach (var tween in matched)
         {
             if (tween.IsActive && tween.Parent == null && control(tween, flag))
                 count++;

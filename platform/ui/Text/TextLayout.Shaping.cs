@@ -26,7 +26,8 @@ internal sealed partial class TextLayout
             ShapeSpan(text, span.Start, span.Start + span.Length, face, style, style.Size ?? source.Size);
         }
 
-        Links = links ?? [];
+        // Typed so that the empty list is the shared empty array, not a new list.
+        Links = (IReadOnlyList<TextLink>?)links ?? [];
         PreferredWidth = 0;
         var width = 0f;
         foreach (var glyph in _glyphs)
