@@ -201,7 +201,7 @@ public class PixelTests
             Assert.Equal(Felt, picture[left + 102, bottom + 40]);
         }
 
-        // Growing by half a pixel a frame, it is drawn from the texture halved.
+        // Growing by half a pixel a frame, it is filtered from the nearest mipmap level.
         for (var step = 1; step <= 8; step++)
         {
             box.RectTransform.SizeDelta = new Vector2(100 + (step / 2f), 80);

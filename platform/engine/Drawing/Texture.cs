@@ -21,9 +21,6 @@ public sealed class Texture : Asset
 
     private static Texture? _white;
 
-    private readonly List<SKImage> _halved = [];
-    private long _halvedBytes;
-
     // The collector can't see the pixels. Told of them, it frees the textures that nothing shows any more in good time.
     public Texture(SKImage image)
     {
@@ -31,7 +28,7 @@ public sealed class Texture : Asset
         GC.AddMemoryPressure(4L * Width * Height);
     }
 
-    ~Texture() => GC.RemoveMemoryPressure((4L * Width * Height) + _halvedBytes);
+    ~Texture() => GC.RemoveMemoryPressure(4L * Width * Height);
 
     /// <summary>One white pixel.</summary>
     public static Texture White => _white.IsPresent() ? _white : _white = MakeWhite();
@@ -59,32 +56,7 @@ public sealed class Texture : Asset
         return new Texture(SKImage.FromBitmap(bitmap));
     }
 
-    /// <summary>
-    /// The image halved <paramref name="times"/> times, each texel the mean of four: what a plain filter shrinks by
-    /// less than half without losing texels. Made when first asked for.
-    /// </summary>
-    public SKImage Halved(int times)
-    {
-        for (var level = _halved.Count; level < times; level++)
-        {
-            var larger = level == 0 ? Image : _halved[level - 1];
-            var info = new SKImageInfo(Math.Max(1, larger.Width / 2), Math.Max(1, larger.Height / 2), SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info);
-            using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
-            surface.Canvas.DrawImage(larger, SKRect.Create(larger.Width, larger.Height), info.Rect, Magnifying, paint);
-            _halved.Add(surface.Snapshot());
-            GC.AddMemoryPressure(info.BytesSize64);
-            _halvedBytes += info.BytesSize64;
-        }
-
-        return times == 0 ? Image : _halved[times - 1];
-    }
-
-    protected override void OnDestroy()
-    {
-        Image.Dispose();
-        _halved.ForEach(image => image.Dispose());
-    }
+    protected override void OnDestroy() => Image.Dispose();
 
     /// <summary>
     /// The sampling for texels of <paramref name="source"/> drawn into <paramref name="destination"/> under the

@@ -37,8 +37,7 @@ internal static class EdgeFeather
             vertices.Add(b);
             vertices.Add(Outside(b, normal * width));
             vertices.Add(Outside(a, normal * width));
-            foreach (var corner in (ReadOnlySpan<int>)[start, start + 1, start + 2, start + 2, start + 3, start])
-                indices.Add(corner);
+            indices.AddRange((ReadOnlySpan<int>)[start, start + 1, start + 2, start + 2, start + 3, start]);
         }
     }
 

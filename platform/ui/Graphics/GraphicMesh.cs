@@ -13,8 +13,6 @@ internal sealed class GraphicMesh : IDisposable
     // Made when first drawn as a mesh: most meshes are drawn as quads, and one rebuilt every frame never is.
     private SKVertices? _vertices;
     private bool _hasMesh;
-    private SKPoint[]? _meshCoordinates;
-    private SKColor[]? _meshColors;
     private SKShader? _shader;
     private Texture? _shaderTexture;
     private Color32? _uniformColor;
@@ -68,14 +66,15 @@ internal sealed class GraphicMesh : IDisposable
         for (var i = 0; i < indices.Length; i++)
             indices[i] = checked((ushort)triangles[i]);
 
-        (_hasMesh, _meshCoordinates, _meshColors) = (true, coordinates, colors);
+        _hasMesh = true;
         _quads = texture != null && _uniformColor != null ? Quads(vertices, triangles, texture, Sized(ref _quadBuffer, vertices.Count / 4)) : null;
     }
 
     private static T[] Sized<T>(ref T[]? array, int length) => array?.Length == length ? array : array = new T[length];
 
-    private SKVertices Vertices =>
-        _vertices ??= SKVertices.CreateCopy(SKVertexMode.Triangles, _positions, _meshCoordinates, _meshColors, _indices);
+    // Coordinates only with a texture, and colours only where they differ, as the build filled them.
+    private SKVertices Vertices => _vertices ??= SKVertices.CreateCopy(SKVertexMode.Triangles, _positions,
+        _shaderTexture == null ? null : _coordinates, _uniformColor == null ? _colors : null, _indices);
 
     /// <param name="tintFilter">The tint as a filter, for meshes of many colours; null while it is white.</param>
     public void Draw(SKCanvas canvas, SKPaint paint, Color tint, SKColorFilter? tintFilter, float alpha)

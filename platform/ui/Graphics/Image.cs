@@ -120,14 +120,17 @@ public partial class Image : Graphic
     /// <summary>Builds again the images whose sprites were waiting for their atlas, once it has come.</summary>
     internal static void TakeArrivedAtlases()
     {
-        if (AwaitingAtlas.Count > 0)
-            AwaitingAtlas.RemoveWhere(static image => !image.IsPresent() || (!image.AwaitsAtlas && Rebuilt(image)));
+        if (AwaitingAtlas.Count == 0)
+            return;
 
-        static bool Rebuilt(Image image)
+        // Marking only: the rebuild, which may add to the set again, comes later in the frame.
+        foreach (var image in AwaitingAtlas)
         {
-            image.SetAllDirty();
-            return true;
+            if (image.IsPresent() && !image.AwaitsAtlas)
+                image.SetAllDirty();
         }
+
+        AwaitingAtlas.RemoveWhere(static image => !image.IsPresent() || !image.AwaitsAtlas);
     }
 
     private bool AwaitsAtlas => Sprite.IsPresent() && Sprite.Texture == null;

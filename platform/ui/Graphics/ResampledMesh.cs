@@ -8,10 +8,10 @@ namespace Feltwork.UI;
 /// cost most. Once the quads have been drawn twice in the same place, they are sampled once, with the same sampling, on
 /// the same device and with the part of a pixel at which they stand, and the copy is drawn pixel for pixel while they
 /// stay or move by whole pixels. That gives the same pixels, but for rounding: a see-through pixel is rounded to whole
-/// levels before it is blended, which may move a channel by a level or two. What moves or changes size from frame to
-/// frame is drawn with a plain filter, from the copy while only its place changes and else from the texture halved to
-/// less than twice the size on the screen. What has just changed, or waits for its copy while many are made, is drawn
-/// from the nearest mipmap level. Each of those asks for the next frame, so that what rests is soon drawn exactly.
+/// levels before it is blended, which may move a channel by a level or two. What moves from frame to frame is drawn
+/// from its copy, where it has one, with a plain filter while only its place changes. Else what moves, what has just
+/// changed, and what waits for its copy while many are made is filtered from the nearest mipmap level. Each of those
+/// asks for the next frame, so that what rests is soon drawn exactly.
 /// </summary>
 internal sealed class ResampledMesh : IDisposable
 {
@@ -81,23 +81,17 @@ internal sealed class ResampledMesh : IDisposable
             }
         }
 
-        if (moving)
-        {
-            DrawHalved(canvas, toDevice, texture, quads, paint);
-            Redraw.Mark();
-            return;
-        }
-
         var bounds = Bounds(toDevice, quads);
-        if (!upright || !IsCopied(bounds))
-            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
-        else if (changed || !TakeFromBudget(bounds))
+        var copied = upright && IsCopied(bounds);
+        if (moving || (copied && (changed || !TakeFromBudget(bounds))))
         {
             DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: true);
             Redraw.Mark();
         }
-        else
+        else if (copied)
             Copy(canvas, toDevice, wanted, quads, bounds, paint);
+        else
+            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
     }
 
     public void Dispose()
@@ -112,22 +106,6 @@ internal sealed class ResampledMesh : IDisposable
         {
             var (source, destination) = quads[i];
             canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination, nearestLevel), paint);
-        }
-    }
-
-    /// <summary>Each quad from the texture halved until it is less than twice its size on the screen.</summary>
-    private static void DrawHalved(SKCanvas canvas, SKMatrix toDevice, Texture texture, IReadOnlyList<Quad> quads, SKPaint paint)
-    {
-        for (var i = 0; i < quads.Count; i++)
-        {
-            var (source, destination) = quads[i];
-            var pixels = Texture.PixelsCovered(toDevice, destination);
-            var texelsAPixel = MathF.Min(source.Width / pixels.Width, source.Height / pixels.Height);
-            var times = (int)Math.Clamp(MathF.Floor(MathF.Log2(texelsAPixel)), 0, 16);
-            var image = texture.Halved(times);
-            var (x, y) = ((float)image.Width / texture.Width, (float)image.Height / texture.Height);
-            var halved = new SKRect(source.Left * x, source.Top * y, source.Right * x, source.Bottom * y);
-            canvas.DrawImage(image, halved, destination, Plain, paint);
         }
     }
 
