@@ -23,18 +23,24 @@ internal static class TableFrameBenchmarks
 
         var slowest = 0.0;
         var plain = new List<double>();
+        var (allocated, collections) = (0L, 0);
         foreach (var kind in new[] { "holdem", "omaha", "shortdeck" })
         {
             Lua($"local Table = require('Table') Table.choose_game('{kind}') Table.choose_seats(6)");
             Deal(game, Clicks / 2); // warms the code and the pools
             plain.AddRange(FrameTimes(game, PlainFrames));
+            var (bytes, count) = (GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(0));
             slowest = Math.Max(slowest, Deal(game, Clicks));
+            (allocated, collections) = (allocated + GC.GetTotalAllocatedBytes(precise: true) - bytes, collections + GC.CollectionCount(0) - count);
         }
 
         plain.Sort();
         var median = plain[plain.Count / 2];
         report.AtMost("milliseconds of a plain table frame, drawn on the processor at 1280×720 (median)", median * 1e3, 16);
         report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
+        // Collections fall on frames: the fewer bytes the table allocates, the rarer they are.
+        report.Note("kilobytes allocated a frame while dealing, on all threads", allocated / 1024.0 / (3 * Clicks * FramesBetweenClicks));
+        report.Note("collections while dealing", collections);
         // A frame that deals lays out cards and names the hands, so it may take twice a plain one; a frame that waited
         // for the workers would take as long as the odds, many plain frames.
         report.AtMost("longest frame while hands are dealt and odds computed / a plain frame", slowest / median, 2);

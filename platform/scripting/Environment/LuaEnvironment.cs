@@ -180,9 +180,7 @@ public sealed class LuaEnvironment : IDisposable
                 DelegateFactory.Forget(this, key);
         }
 
-        // After a burst, the tables give back their room.
-        if (Callbacks.Count < Callbacks.EnsureCapacity(0) / 4)
-            Callbacks.TrimExcess();
+        Callbacks.GiveBackAfterBurst();
 
         Objects.TrimExcess();
         Held.TrimExcess(State);

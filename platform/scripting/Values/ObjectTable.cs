@@ -72,8 +72,7 @@ internal sealed unsafe class ObjectTable
     /// <summary>After a burst, gives back the room of the slots above the last one in use.</summary>
     public void TrimExcess()
     {
-        if (_slotOf.Count < _slotOf.EnsureCapacity(0) / 4)
-            _slotOf.TrimExcess();
+        _slotOf.GiveBackAfterBurst();
 
         // With the top slot in use there is nothing above it to give back, and this runs every frame.
         if (_slots.Count < 1024 || _live > _slots.Count / 4 || _slots[^1] != null)

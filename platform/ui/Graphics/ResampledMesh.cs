@@ -22,8 +22,8 @@ internal sealed class ResampledMesh : IDisposable
     private const int LongestSide = 4096;
 
     // So that a frame in which much comes to rest takes little longer than others, the rest waits for the next:
-    // filtering a pixel with mipmaps costs about 0.1 µs on the processor.
-    private const int PixelsCopiedInAFrame = 128 * 128;
+    // filtering a pixel with mipmaps costs about 0.1 µs on the processor, so a card takes half a millisecond.
+    private const int PixelsCopiedInAFrame = 64 * 64;
     private const float Whole = 1e-3f;
 
     private static readonly SKSamplingOptions Plain = new(SKFilterMode.Linear);

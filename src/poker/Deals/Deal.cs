@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Games.Zevov.Poker;
 
@@ -25,6 +26,10 @@ public sealed partial class Deal : IDisposable
     // A share of boards starts with this many cards chosen: small enough to be cancelled soon, many enough to spread.
     private const int PrefixLength = 2;
 
+    // Filled afresh for each deal and copied out, so that a deal allocates no list of its shares.
+    [ThreadStatic]
+    private static List<DealShare>? _made;
+
     private readonly NativeArray<OpenHand> _hands;
     private readonly NativeArray<DealShare> _shares;
     private readonly ulong _deck;
@@ -41,7 +46,10 @@ public sealed partial class Deal : IDisposable
 
         _hands = new NativeArray<OpenHand>(hands);
         // Larger shares come first, within the rank classes and within each suit's boards, and all are small.
-        _shares = new NativeArray<DealShare>([.. MakeShares()]);
+        var shares = _made ??= [];
+        shares.Clear();
+        MakeShares(shares);
+        _shares = new NativeArray<DealShare>(CollectionsMarshal.AsSpan(shares));
     }
 
     public int ShareCount => _shares.Length;
@@ -99,10 +107,8 @@ public sealed partial class Deal : IDisposable
         1, 4, 6, 4, 1,
     ];
 
-    private List<DealShare> MakeShares()
+    private void MakeShares(List<DealShare> shares)
     {
-        List<DealShare> shares = [];
-
         // Two suits can't both come near a flush, as each would need three of the five board cards.
         if (Array.FindIndex(_flushNeeds, need => need <= 0) is >= 0 and var certain)
         {
@@ -110,7 +116,7 @@ public sealed partial class Deal : IDisposable
             for (var count = 0; count <= _cardsToDeal; count++)
                 AddBoards(shares, certain, count);
 
-            return shares;
+            return;
         }
 
         AddRankClasses(shares);
@@ -119,8 +125,6 @@ public sealed partial class Deal : IDisposable
             for (var count = _flushNeeds[suit]; count <= _cardsToDeal; count++)
                 AddBoards(shares, suit, count);
         }
-
-        return shares;
     }
 
     private void AddRankClasses(List<DealShare> shares)
