@@ -125,6 +125,51 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_callback_goes_back_to_lua_after_one_collection_and_a_kept_one_goes_on_working()
+    {
+        // The kept listener is reached through the host alone: the sample is a global, the function is not.
+        Run("kept = S() kept:add_Changed(function(v) heard = v end) for i = 1, 2000 do S():Apply(function(v) return v end, i) end");
+        Assert.Equal(2001, _lua.HeldCallbacks);
+
+        // No finalizer stands between a collection and the next tick, so nothing waits for one.
+        _lua.CollectGarbage();
+        GC.Collect();
+        _lua.Tick();
+
+        Assert.Equal(1, _lua.HeldCallbacks);
+        Assert.Equal("7", Run("kept:Raise(7) return tostring(heard)")[0]);
+    }
+
+    [Fact]
+    public void Callbacks_that_the_host_dropped_die_young()
+    {
+        const string Burst = "for i = 1, 3000 do S():Apply(function(v) return v end, i) end";
+        void Settle()
+        {
+            _lua.CollectGarbage();
+            GC.Collect();
+            _lua.Tick();
+        }
+
+        // The first burst leaves tables of the working size, now in the oldest generation; a burst of more than
+        // a few thousand would have them trimmed and grown again.
+        for (var i = 0; i < 3; i++)
+        {
+            Run(Burst);
+            Settle();
+        }
+
+        Run(Burst);
+        _lua.CollectGarbage();
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
+        // Kept for a finalizer, each would carry some two hundred bytes into the next generation.
+        Assert.InRange(GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes, 0, 3000 * 32);
+        Settle();
+        Assert.Equal(0, _lua.HeldCallbacks);
+    }
+
+    [Fact]
     public void The_values_that_the_host_held_give_back_their_room_after_a_burst()
     {
         void Settle()

@@ -22,23 +22,18 @@ internal static class DelegateFactory
             case LuaKind.Function:
                 var environment = LuaEnvironment.Of(state);
                 var key = (LuaApi.ToPointer(state, index), typeof(T));
-                if (environment.Callbacks.TryGetValue(key, out var known) && known.TryGetTarget(out var alive))
-                    return (T)alive;
+                if (environment.Callbacks.Find<T>(key) is { } alive)
+                    return alive;
 
-                var function = new ScriptFunction(environment, state, index) { CallbackKey = key };
+                // The table gives the function back once the delegate is gone.
+                var function = new ScriptFunction(environment, state, index);
+                GC.SuppressFinalize(function);
                 var made = ((Func<ScriptFunction, T>)Factories.GetOrAdd(typeof(T), Compile))(function);
-                environment.Callbacks[key] = new WeakReference<Delegate>(made);
+                environment.Callbacks.Add(key, made, function.Reference, environment.Held, state);
                 return made;
             default:
                 return LuaEnvironment.Of(state).Objects.At(state, index) as T ?? throw Converter.Bad(state, index, "function");
         }
-    }
-
-    /// <summary>Forgets the callback of a function that the host has dropped.</summary>
-    public static void Forget(LuaEnvironment environment, (nint, Type) key)
-    {
-        if (environment.Callbacks.TryGetValue(key, out var known) && !known.TryGetTarget(out _))
-            environment.Callbacks.Remove(key);
     }
 
     /// <summary>

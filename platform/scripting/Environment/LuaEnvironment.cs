@@ -13,7 +13,7 @@ namespace Feltwork.Scripting;
 /// </summary>
 public sealed class LuaEnvironment : IDisposable
 {
-    private readonly ConcurrentQueue<(int Reference, (nint, Type)? Callback)> _dropped = [];
+    private readonly ConcurrentQueue<int> _dropped = [];
     private readonly ConcurrentQueue<Action> _posted = [];
     private readonly List<LuaFunction> _functions = [];
     private GCHandle _self;
@@ -55,8 +55,7 @@ public sealed class LuaEnvironment : IDisposable
 
     internal HeldValues Held { get; }
 
-    /// <summary>The delegates made of Lua functions, by the function and the delegate type.</summary>
-    internal Dictionary<(nint, Type), WeakReference<Delegate>> Callbacks { get; } = [];
+    internal CallbackTable Callbacks { get; } = new();
 
     internal TypeRegistry Types { get; }
 
@@ -174,13 +173,9 @@ public sealed class LuaEnvironment : IDisposable
             EngineLog.Guard(posted);
 
         while (_dropped.TryDequeue(out var dropped))
-        {
-            Held.Release(State, dropped.Reference);
-            if (dropped.Callback is { } key)
-                DelegateFactory.Forget(this, key);
-        }
+            Held.Release(State, dropped);
 
-        Callbacks.GiveBackAfterBurst();
+        Callbacks.Sweep(Held, State);
 
         Objects.TrimExcess();
         Held.TrimExcess(State);
@@ -198,6 +193,7 @@ public sealed class LuaEnvironment : IDisposable
         State = 0;
         _self.Free();
         _functions.Clear();
+        Callbacks.Clear();
     }
 
     /// <summary>Runs the action on the main thread, at the next tick; from any thread.</summary>
@@ -207,10 +203,10 @@ public sealed class LuaEnvironment : IDisposable
             _posted.Enqueue(action);
     }
 
-    internal void ReleaseLater(int reference, (nint, Type)? callback)
+    internal void ReleaseLater(int reference)
     {
         if (State != 0)
-            _dropped.Enqueue((reference, callback));
+            _dropped.Enqueue(reference);
     }
 
     /// <summary>Pushes a host function, which stays alive as long as the environment.</summary>

@@ -10,9 +10,6 @@ public sealed class ScriptFunction : ScriptReference
     {
     }
 
-    /// <summary>Where the environment keeps the delegate made of this function, if one was.</summary>
-    internal (nint, Type)? CallbackKey { get; init; }
-
     /// <summary>Calls it in protected mode and answers all its results.</summary>
     public object?[] Call(params object?[] arguments)
     {

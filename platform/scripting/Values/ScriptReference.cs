@@ -18,6 +18,9 @@ public abstract class ScriptReference : IDisposable
 
     public LuaEnvironment Environment { get; }
 
+    /// <summary>The number under which the value is held, 0 once it has been let go.</summary>
+    internal int Reference => _reference;
+
     /// <summary>Pushes the value onto the stack of any thread of its environment.</summary>
     public void Push(nint state)
     {
@@ -37,6 +40,6 @@ public abstract class ScriptReference : IDisposable
     {
         var reference = Interlocked.Exchange(ref _reference, 0);
         if (reference != 0)
-            Environment.ReleaseLater(reference, (this as ScriptFunction)?.CallbackKey);
+            Environment.ReleaseLater(reference);
     }
 }
