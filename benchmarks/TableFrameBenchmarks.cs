@@ -24,7 +24,8 @@ internal static class TableFrameBenchmarks
         var slowest = 0.0;
         var plain = new List<double>();
         var (allocated, collections) = (0L, 0);
-        foreach (var kind in new[] { "holdem", "omaha", "shortdeck" })
+        string[] kinds = ["holdem", "omaha", "shortdeck"];
+        foreach (var kind in kinds)
         {
             Lua($"local Table = require('Table') Table.choose_game('{kind}') Table.choose_seats(6)");
             Deal(game, Clicks / 2); // warms the code and the pools
@@ -39,7 +40,7 @@ internal static class TableFrameBenchmarks
         report.AtMost("milliseconds of a plain table frame, drawn on the processor at 1280×720 (median)", median * 1e3, 16);
         report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
         // Collections fall on frames: the fewer bytes the table allocates, the rarer they are.
-        report.Note("kilobytes allocated a frame while dealing, on all threads", allocated / 1024.0 / (3 * Clicks * FramesBetweenClicks));
+        report.Note("kilobytes allocated a frame while dealing, on all threads", allocated / 1024.0 / (kinds.Length * Clicks * FramesBetweenClicks));
         report.Note("collections while dealing", collections);
         // A frame that deals lays out cards and names the hands, so it may take twice a plain one; a frame that waited
         // for the workers would take as long as the odds, many plain frames.

@@ -25,11 +25,9 @@ internal static class DelegateFactory
                 if (environment.Callbacks.Find<T>(key) is { } alive)
                     return alive;
 
-                // The table gives the function back once the delegate is gone.
                 var function = new ScriptFunction(environment, state, index);
-                GC.SuppressFinalize(function);
                 var made = ((Func<ScriptFunction, T>)Factories.GetOrAdd(typeof(T), Compile))(function);
-                environment.Callbacks.Add(key, made, function.Reference, environment.Held, state);
+                environment.Callbacks.Add(key, made, function, environment.Held, state);
                 return made;
             default:
                 return LuaEnvironment.Of(state).Objects.At(state, index) as T ?? throw Converter.Bad(state, index, "function");

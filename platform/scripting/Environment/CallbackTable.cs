@@ -18,13 +18,14 @@ internal sealed class CallbackTable
     public T? Find<T>((nint, Type) key)
         where T : Delegate => _made.TryGetValue(key, out var made) ? made.Delegate.Target as T : null;
 
-    /// <param name="reference">The number under which <paramref name="made"/>'s function is held, released with it.</param>
-    public void Add((nint, Type) key, Delegate made, int reference, HeldValues held, nint state)
+    /// <param name="function">The function that <paramref name="made"/> calls: from now on the table lets go of it.</param>
+    public void Add((nint, Type) key, Delegate made, ScriptFunction function, HeldValues held, nint state)
     {
         if (_made.Remove(key, out var taken))
             Forget(taken, held, state);
 
-        _made[key] = (GCHandle.Alloc(made, GCHandleType.Weak), reference);
+        GC.SuppressFinalize(function);
+        _made[key] = (GCHandle.Alloc(made, GCHandleType.Weak), function.Reference);
     }
 
     /// <summary>Gives Lua back the functions of the delegates that a collection has taken since the last look.</summary>
@@ -37,8 +38,11 @@ internal sealed class CallbackTable
         _sweptAfter = collections;
         foreach (var (key, made) in _made)
         {
-            if (made.Delegate.Target == null && _made.Remove(key))
-                Forget(made, held, state);
+            if (made.Delegate.Target != null)
+                continue;
+
+            _made.Remove(key);
+            Forget(made, held, state);
         }
 
         _made.GiveBackAfterBurst();
