@@ -144,21 +144,25 @@ public class PixelTests
     private static readonly IEqualityComparer<string> NearlyEqual = EqualityComparer<string>.Create(
         (a, b) => Enumerable.Range(0, 3).All(at => Math.Abs(Channel(a!, at * 2) - Channel(b!, at * 2)) <= 2));
 
-    // An image's lower left corner, size and tint: at whole pixels and at parts of one, plain and tinted.
-    public static TheoryData<int, int, byte, float, float, float, bool> Placings => new()
+    // An image's lower left corner, size and tint: at whole pixels and at parts of one, plain and tinted; and how far
+    // its first frame, filtered cheaply, may be from the nearest mipmap level filtered and then tinted. A small
+    // texture is drawn tinted from a copy with the tint in its texels, in the processor's faster pipeline, whose
+    // rounding of the filter's weights puts a sharp edge, such as this pattern's, up to a dozen levels apart.
+    public static TheoryData<int, int, byte, float, float, float, bool, int> Placings => new()
     {
-        { 40, 30, 120, 50, 15, 300, false },
-        { 40, 30, 255, 50, 15, 300, false },
-        { 700, 400, 120, 50, 15, 300, false },
-        { 700, 400, 255, 50, 15, 300, false },
-        { 40, 30, 120, 50.3f, 15.6f, 300.4f, false },
-        { 700, 400, 120, 50.7f, 15.2f, 299.5f, true },
+        { 40, 30, 120, 50, 15, 300, false, 3 },
+        { 40, 30, 255, 50, 15, 300, false, 3 },
+        { 700, 400, 120, 50, 15, 300, false, 3 },
+        { 700, 400, 255, 50, 15, 300, false, 3 },
+        { 40, 30, 120, 50.3f, 15.6f, 300.4f, false, 3 },
+        { 700, 400, 120, 50.7f, 15.2f, 299.5f, true, 3 },
+        { 40, 30, 120, 50.7f, 15.2f, 299.5f, true, 16 },
     };
 
     [Theory]
     [MemberData(nameof(Placings))]
     public void A_large_image_drawn_larger_or_smaller_than_its_texture_has_the_pixels_of_filtering_it_afresh(
-        int width, int height, byte rightAlpha, float x, float y, float boxWidth, bool tinted)
+        int width, int height, byte rightAlpha, float x, float y, float boxWidth, bool tinted, int firstWithin)
     {
         using var game = Start();
         var texture = Pattern(width, height, (x, y) => new SKColor((byte)(x * 37), (byte)(y * 59), (byte)(x * y), x < width / 2 ? (byte)255 : rightAlpha));
@@ -175,7 +179,7 @@ public class PixelTests
         // exactly, and the third draws from the copy. A see-through pixel of the copy is rounded before it is blended,
         // which may move it by a level or two.
         var pictures = Enumerable.Range(0, 3).Select(_ => game.Draw()).ToList();
-        Assert.InRange(WorstDifference(pictures[0], cheaply), 0, 3);
+        Assert.InRange(WorstDifference(pictures[0], cheaply), 0, firstWithin);
         Assert.All(pictures.Skip(1), picture => Assert.InRange(WorstDifference(picture, expected), 0, 3));
     }
 

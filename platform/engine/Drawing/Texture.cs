@@ -47,7 +47,9 @@ public sealed class Texture : Asset
         if (Math.Max(codec.Info.Width, codec.Info.Height) > MaxSize)
             throw new ContentException(path, $"is more than {MaxSize} pixels wide or high");
 
-        using var bitmap = new SKBitmap(codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul));
+        // In the order of the processor's screen: drawn onto a surface of the other order, each pixel filtered costs
+        // two to three times as much on the processor.
+        using var bitmap = new SKBitmap(codec.Info.WithColorType(SKImageInfo.PlatformColorType).WithAlphaType(SKAlphaType.Premul));
         var outcome = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
         if (outcome != SKCodecResult.Success)
             throw new ContentException(path, $"is a damaged image ({outcome})");

@@ -31,9 +31,9 @@ internal static class WrapperCompiler
     public static LuaFunction CompileField(string name, FieldInfo field, bool setter)
     {
         var key = $"{name}|{field.FieldHandle.Value}|{setter}";
-        return Compiled.GetOrAdd(key, _ =>
+        var first = field.IsStatic ? 2 : 1;
+        return Compiled.GetOrAdd(key, _ => Finish(name, () =>
         {
-            var first = field.IsStatic ? 2 : 1;
             var self = field.IsStatic ? null : Expression.Variable(field.DeclaringType!, "self");
             var body = new List<Expression>();
             if (self != null)
@@ -54,12 +54,12 @@ internal static class WrapperCompiler
                 body.Add(Expression.Constant(1));
             }
 
-            return Finish(name, Expression.Block(typeof(int), self == null ? [] : [self], body), first, level: 2);
-        });
+            return Expression.Block(typeof(int), self == null ? [] : [self], body);
+        }, first, level: 2));
     }
 
     /// <summary>One method: the count is checked, and each reader checks its value.</summary>
-    private static LuaFunction Build(string name, Callable callable, bool lenient, int level)
+    private static LuaFunction Build(string name, Callable callable, bool lenient, int level) => Finish(name, () =>
     {
         var (least, most) = Parameters.Arity(callable.Passed);
         if (lenient)
@@ -76,15 +76,15 @@ internal static class WrapperCompiler
             Expression.Label(returned, Expression.Constant(0)),
         };
 
-        return Finish(name, Expression.Block(typeof(int), [Count], body), callable.FirstArgument, level);
-    }
+        return Expression.Block(typeof(int), [Count], body);
+    }, callable.FirstArgument, level);
 
     /// <summary>Several: the cheapest overload for the arguments is called, each compiled at its own first call.</summary>
     private static LuaFunction BuildSet(string name, IReadOnlyList<Callable> overloads, bool lenient, int level)
     {
         var set = new OverloadSet(overloads, lenient);
         var first = overloads[0].FirstArgument;
-        var calls = overloads.Select(callable => Lazy(name, Expression.Block(typeof(int), [Count], Call(callable)), first, level)).ToArray();
+        var calls = overloads.Select(LuaFunction (callable) => new LazyWrapper(name, () => Expression.Block(typeof(int), [Count], Call(callable)), first, level).Invoke).ToArray();
         return state =>
         {
             try
@@ -98,39 +98,67 @@ internal static class WrapperCompiler
         };
     }
 
-    private static LuaFunction Finish(string name, Expression body, int first, int level)
+    private static LuaFunction Finish(string name, Func<Expression> body, int first, int level) => new LazyWrapper(name, () =>
     {
         var error = Expression.Parameter(typeof(Exception), "error");
-        var guarded = Expression.TryCatch(
-            body,
+        return Expression.TryCatch(
+            body(),
             Expression.Catch(error, Expression.Call(typeof(LuaErrors), nameof(LuaErrors.Raise), null, State, error, Expression.Constant(name), Expression.Constant(first), Expression.Constant(level))));
-        return Lazy(name, guarded, first, level);
-    }
+    }, first, level).Invoke;
 
     /// <summary>
     /// A type's members are wrapped when scripts first reach the type, but most are never called: each is compiled
-    /// at its first call, which keeps a game's start from compiling thousands of them.
+    /// at its first call, which keeps a game's start from compiling thousands of them. The expression is built when
+    /// the type is reached, so that a member that can't be wrapped is left out then, but not kept: the trees of a
+    /// game's members would hold megabytes, and a collection would carry them into the old generation. The first
+    /// call builds it again.
     /// </summary>
-    private static LuaFunction Lazy(string name, Expression body, int first, int level)
+    private sealed class LazyWrapper
     {
-        var lambda = Expression.Lambda<LuaFunction>(body, $"lua_{name}", [State]);
-        LuaFunction? compiled = null;
-        return state =>
+        private readonly Lock _compiling = new();
+        private readonly string _name;
+        private readonly int _first;
+        private readonly int _level;
+        private Func<Expression>? _body;
+        private LuaFunction? _compiled;
+
+        public LazyWrapper(string name, Func<Expression> body, int first, int level)
         {
+            _ = body();
+            (_name, _body, _first, _level) = (name, body, first, level);
+        }
+
+        public int Invoke(nint state)
+        {
+            var compiled = _compiled;
             if (compiled == null)
             {
                 try
                 {
-                    compiled = lambda.Compile();
+                    compiled = Compile();
                 }
                 catch (Exception error)
                 {
-                    return LuaErrors.Raise(state, error, name, first, level);
+                    return LuaErrors.Raise(state, error, _name, _first, _level);
                 }
             }
 
             return compiled(state);
-        };
+        }
+
+        private LuaFunction Compile()
+        {
+            lock (_compiling)
+            {
+                if (_compiled == null)
+                {
+                    _compiled = Expression.Lambda<LuaFunction>(_body!(), $"lua_{_name}", [State]).Compile();
+                    _body = null;
+                }
+
+                return _compiled;
+            }
+        }
     }
 
     /// <summary>Reads the arguments, calls, and pushes the result and the out values; answers their number.</summary>

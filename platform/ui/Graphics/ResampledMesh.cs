@@ -49,7 +49,7 @@ internal sealed class ResampledMesh : IDisposable
         // Shown twice in a frame, as by two cameras, each view would undo the other's copy and ask for frames for good.
         if (_drawnInFrame == Time.Frame)
         {
-            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
+            DrawFiltered(canvas, toDevice, texture.Image, quads, tint, paint, nearestLevel: false);
             return;
         }
 
@@ -85,13 +85,13 @@ internal sealed class ResampledMesh : IDisposable
         var copied = upright && IsCopied(bounds);
         if (moving || (copied && (changed || !TakeFromBudget(bounds))))
         {
-            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: true);
+            DrawFiltered(canvas, toDevice, texture.Image, quads, tint, paint, nearestLevel: true);
             Redraw.Mark();
         }
         else if (copied)
             Copy(canvas, toDevice, wanted, quads, bounds, paint);
         else
-            DrawFiltered(canvas, toDevice, texture.Image, quads, paint, nearestLevel: false);
+            DrawFiltered(canvas, toDevice, texture.Image, quads, tint, paint, nearestLevel: false);
     }
 
     public void Dispose()
@@ -100,13 +100,19 @@ internal sealed class ResampledMesh : IDisposable
         _copy = null;
     }
 
-    private static void DrawFiltered(SKCanvas canvas, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKPaint paint, bool nearestLevel)
+    private static void DrawFiltered(SKCanvas canvas, SKMatrix toDevice, SKImage image, IReadOnlyList<Quad> quads, SKColor tint, SKPaint paint, bool nearestLevel)
     {
+        var filter = paint.ColorFilter;
+        if (filter != null && canvas.Context == null && TintedImages.For(image, tint) is { } tinted)
+            (image, paint.ColorFilter) = (tinted, null);
+
         for (var i = 0; i < quads.Count; i++)
         {
             var (source, destination) = quads[i];
             canvas.DrawImage(image, source, destination, Texture.SamplingFor(toDevice, source, destination, nearestLevel), paint);
         }
+
+        paint.ColorFilter = filter;
     }
 
     private static bool IsCopied(SKRectI bounds) =>
