@@ -21,7 +21,7 @@ internal static class TableFrameBenchmarks
         using var game = InstalledGame.Start(Wiring.Hooks, display.Screen, display: display);
         game.PlayUntil(() => game.Logged("table ready"));
 
-        var slowest = 0.0;
+        var (slowest, slowestWithoutCollection) = (0.0, 0.0);
         var plain = new List<double>();
         var (allocated, collections) = (0L, 0);
         string[] kinds = ["holdem", "omaha", "shortdeck"];
@@ -31,7 +31,8 @@ internal static class TableFrameBenchmarks
             Deal(game, Clicks / 2); // warms the code and the pools
             plain.AddRange(FrameTimes(game, PlainFrames));
             var (bytes, count) = (GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(0));
-            slowest = Math.Max(slowest, Deal(game, Clicks));
+            var (longest, longestWithoutCollection) = Deal(game, Clicks);
+            (slowest, slowestWithoutCollection) = (Math.Max(slowest, longest), Math.Max(slowestWithoutCollection, longestWithoutCollection));
             (allocated, collections) = (allocated + GC.GetTotalAllocatedBytes(precise: true) - bytes, collections + GC.CollectionCount(0) - count);
         }
 
@@ -39,6 +40,7 @@ internal static class TableFrameBenchmarks
         var median = plain[plain.Count / 2];
         report.AtMost("milliseconds of a plain table frame, drawn on the processor at 1280×720 (median)", median * 1e3, 16);
         report.Note("milliseconds of the longest frame while dealing", slowest * 1e3);
+        report.Note("milliseconds of the longest frame while dealing, of those in which no collection ran", slowestWithoutCollection * 1e3);
         // Collections fall on frames: the fewer bytes the table allocates, the rarer they are.
         report.Note("kilobytes allocated a frame while dealing, on all threads", allocated / 1024.0 / (kinds.Length * Clicks * FramesBetweenClicks));
         report.Note("collections while dealing", collections);
@@ -47,20 +49,30 @@ internal static class TableFrameBenchmarks
         report.AtMost("longest frame while hands are dealt and odds computed / a plain frame", slowest / median, 2);
     }
 
-    /// <summary>Clicks the deal button's action every few frames, with six seats; answers the longest frame.</summary>
-    private static double Deal(TestGame game, int clicks)
+    /// <summary>
+    /// Clicks the deal button's action every few frames, with six seats; answers the longest frame, and the longest of
+    /// those in which no collection ran.
+    /// </summary>
+    private static (double Longest, double WithoutCollection) Deal(TestGame game, int clicks)
     {
-        var longest = 0.0;
+        var (longest, withoutCollection) = (0.0, 0.0);
         for (var click = 0; click < clicks; click++)
         {
             Lua("require('Table').advance()");
-            longest = Math.Max(longest, FrameTimes(game, FramesBetweenClicks).Max());
+            for (var frame = 0; frame < FramesBetweenClicks; frame++)
+            {
+                var collections = GC.CollectionCount(0);
+                var time = FrameTimes(game, 1)[0];
+                longest = Math.Max(longest, time);
+                if (GC.CollectionCount(0) == collections)
+                    withoutCollection = Math.Max(withoutCollection, time);
+            }
         }
 
-        return longest;
+        return (longest, withoutCollection);
     }
 
-    private static IEnumerable<double> FrameTimes(TestGame game, int frames)
+    private static double[] FrameTimes(TestGame game, int frames)
     {
         var times = new double[frames];
         for (var i = 0; i < frames; i++)
