@@ -23,7 +23,7 @@ internal static class Fonts
     private static readonly Dictionary<SKTypeface, HarfBuzzSharp.Font> ShaperFonts = [];
 
     // A text that changes every frame is shaped and placed every frame: these are made once, not each time.
-    private static readonly Dictionary<(SKTypeface, float), SKFont> SizedFonts = [];
+    private static readonly Dictionary<(SKTypeface, float), (SKFont Font, SKFontMetrics Metrics)> SizedFonts = [];
     private static readonly HarfBuzzSharp.Buffer ShapingBuffer = new();
 
     /// <summary>Reused for every text: each build leaves it empty. Main thread only, as all layout.</summary>
@@ -52,7 +52,7 @@ internal static class Fonts
             return face;
 
         // Whether a face has a glyph doesn't depend on the size.
-        if (Sized(face, 16).ContainsGlyph(codepoint))
+        if (Sized(face, 16).Font.ContainsGlyph(codepoint))
             return face;
 
         if (!Fallbacks.TryGetValue((codepoint, face), out var fallback))
@@ -64,18 +64,20 @@ internal static class Fonts
         return fallback;
     }
 
-    /// <summary>The face at a size, as text is set: shared by every run of them, and not to be disposed.</summary>
-    public static SKFont Sized(SKTypeface face, float size)
+    /// <summary>
+    /// The face at a size, as text is set, with its metrics, which Skia would work out afresh at every asking: shared
+    /// by every run of them, and not to be disposed.
+    /// </summary>
+    public static (SKFont Font, SKFontMetrics Metrics) Sized(SKTypeface face, float size)
     {
-        if (SizedFonts.TryGetValue((face, size), out var font))
-            return font;
+        if (SizedFonts.TryGetValue((face, size), out var sized))
+            return sized;
 
         if (SizedFonts.Count >= MostSizedFonts)
             SizedFonts.Clear();
 
-        font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
-        SizedFonts[(face, size)] = font;
-        return font;
+        var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        return SizedFonts[(face, size)] = (font, font.Metrics);
     }
 
     /// <summary>

@@ -63,8 +63,7 @@ internal sealed partial class TextLayout
 
     private void ShapePiece(string text, int start, int end, SKTypeface face, TextStyle style, float size)
     {
-        var font = Fonts.Sized(face, size);
-        var metrics = font.Metrics;
+        var (font, metrics) = Fonts.Sized(face, size);
         var run = _runs.Count;
         _runs.Add(new Run(font, style, -metrics.Ascent, metrics.Descent + metrics.Leading));
         var shaped = Fonts.ShapeInBuffer(text, start, end - start, face);
