@@ -64,6 +64,36 @@ public sealed class PresentationScriptTests
     }
 
     [Fact]
+    public void A_finished_tween_that_a_script_still_holds_lets_go_of_the_functions_it_was_made_of()
+    {
+        using var scripted = new ScriptedGame();
+        var figure = new SceneObject("figure").Transform;
+        scripted.Lua.DoString("""
+            local TweenPresets, Sequence = Host.Core.Tween.TweenPresets, Host.Feltwork.Motion.Sequence
+            local figure = ...
+            rolls, gone, done = {}, setmetatable({}, { __mode = "v" }), 0
+            for i = 1, 20 do
+              local roll = function(value) shown = value end
+              local ended = function() done = done + 1 end
+              rolls[i] = TweenPresets.To(figure, 0, 1, 0.1, roll):OnComplete(ended)
+              gone[#gone + 1], gone[#gone + 2] = roll, ended
+            end
+            local step = function() done = done + 1 end
+            rolls[#rolls + 1] = Sequence():AppendCallback(step):AppendInterval(0.1)
+            gone[#gone + 1] = step
+            """, "rolls", figure);
+        scripted.Game.Play(0.3);
+
+        // The tweens are still the script's; what they called goes back to Lua once the host has let go.
+        scripted.Lua.CollectGarbage();
+        GC.Collect();
+        scripted.Lua.Tick();
+        scripted.Lua.CollectGarbage();
+        Assert.Equal([21, 21, 0], scripted.Run("local left = 0 for _ in pairs(gone) do left = left + 1 end return done, #rolls, left"));
+        Assert.Equal(1f, (float)(double)scripted.Run("return shown")[0]!);
+    }
+
+    [Fact]
     public void A_popup_opened_and_closed_from_a_script_calls_each_callback_once_when_its_animation_ends()
     {
         using var scripted = new ScriptedGame();

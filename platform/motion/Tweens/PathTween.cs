@@ -10,9 +10,9 @@ public sealed class PathTween : Tween
 {
     private const float LookAhead = 0.001f;
 
-    private readonly Func<Vector3>? _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Action<Quaternion>? _turn;
+    private Func<Vector3>? _getter;
+    private Action<Vector3>? _setter;
+    private Action<Quaternion>? _turn;
     private readonly Vector3[] _waypoints = [];
     private readonly PathGeometry? _prepared;
     private PathGeometry? _path;
@@ -44,7 +44,7 @@ public sealed class PathTween : Tween
     private protected override void Apply(int loop, float progress)
     {
         var here = _path!.At(progress);
-        _setter(here);
+        _setter!(here);
         if (_turn == null || Mode == PathMode.Ignore)
             return;
 
@@ -59,6 +59,8 @@ public sealed class PathTween : Tween
             _ => LookAlong(Vector3.Normalize(ahead)),
         });
     }
+
+    internal override void OnKilled() => (_getter, _setter, _turn) = (null, null, null);
 
     /// <summary>The rotation that turns +Z to the direction, keeping +Y as near up as it can.</summary>
     private static Quaternion LookAlong(Vector3 forward)

@@ -5,8 +5,8 @@ namespace Feltwork.Motion;
 /// <summary>A tween of a rotation towards Euler angles, in one of the <see cref="RotateMode"/>s.</summary>
 public sealed class RotationTween : Tween
 {
-    private readonly Func<Quaternion> _getter;
-    private readonly Action<Quaternion> _setter;
+    private Func<Quaternion>? _getter;
+    private Action<Quaternion>? _setter;
     private Quaternion _start;
     private Vector3 _startAngles;
 
@@ -21,11 +21,13 @@ public sealed class RotationTween : Tween
 
     private protected override void Capture()
     {
-        _start = _getter();
+        _start = _getter!();
         _startAngles = Euler.FromRotation(_start);
     }
 
-    private protected override void Apply(int loop, float progress) => _setter(Mode switch
+    internal override void OnKilled() => (_getter, _setter) = (null, null);
+
+    private protected override void Apply(int loop, float progress) => _setter!(Mode switch
     {
         RotateMode.FastBeyond360 => Euler.ToRotation(Vector3.Lerp(_startAngles, EndAngles, progress)),
         RotateMode.WorldAxisAdd => Euler.ToRotation(EndAngles * progress) * _start,

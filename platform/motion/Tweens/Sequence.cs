@@ -177,6 +177,8 @@ public sealed class Sequence : Tween
     {
         foreach (var entry in _entries)
             entry.Tween?.Kill();
+
+        _entries.Clear();
     }
 
     private sealed record Entry(Tween? Tween, Action? Callback, double At);

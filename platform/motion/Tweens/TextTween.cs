@@ -23,8 +23,8 @@ public sealed class TextTween : Tween
 {
     private const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ", Lower = "abcdefghijklmnopqrstuvwxyz", Digits = "0123456789";
 
-    private readonly Func<string> _getter;
-    private readonly Action<string> _setter;
+    private Func<string>? _getter;
+    private Action<string>? _setter;
     private readonly List<(string Text, bool IsTag)> _end;
     private readonly string _scrambleChars;
     private readonly StringBuilder _built = new();
@@ -50,7 +50,9 @@ public sealed class TextTween : Tween
 
     private int Characters => _end.Count(piece => !piece.IsTag);
 
-    private protected override void Capture() => _start = _getter() ?? "";
+    private protected override void Capture() => _start = _getter!() ?? "";
+
+    internal override void OnKilled() => (_getter, _setter) = (null, null);
 
     private protected override void Apply(int loop, float progress)
     {
@@ -72,7 +74,7 @@ public sealed class TextTween : Tween
         if (_scrambleChars.Length == 0 && _start.Length > typed)
             _built.Append(_start, typed, _start.Length - typed);
 
-        _setter(_built.ToString());
+        _setter!(_built.ToString());
     }
 
     private static List<(string, bool)> Split(string text, bool richText)

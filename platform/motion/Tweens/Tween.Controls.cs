@@ -149,11 +149,17 @@ public abstract partial class Tween
         IsActive = IsPlaying = false;
         OnKilled();
         Tweens.Defer(_onKill);
+
+        // Nothing is called any more: the callbacks, often functions of the scripts that still hold the tween, can go.
+        _onStart = _onPlay = _onPause = _onUpdate = _onStepComplete = _onComplete = _onKill = _onRewind = null;
         return true;
     }
 
     internal void SetCallback(TweenCallback kind, Action? callback)
     {
+        if (!IsActive)
+            return;
+
         switch (kind)
         {
             case TweenCallback.Start: _onStart = callback; break;

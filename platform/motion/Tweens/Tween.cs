@@ -65,7 +65,10 @@ public abstract partial class Tween
 
     internal bool HasStarted => _started;
 
-    /// <summary>Ends what belongs to the tween, such as the tweens of a sequence.</summary>
+    /// <summary>
+    /// Ends what belongs to the tween, such as the tweens of a sequence, and lets go of what it drove: a script may
+    /// hold a killed tween for a long while, and with it the functions that it was made of.
+    /// </summary>
     internal virtual void OnKilled() { }
 
     /// <summary>Reads the start values from the target. Called when the tween first leaves its delay.</summary>

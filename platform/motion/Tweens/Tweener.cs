@@ -3,8 +3,8 @@ namespace Feltwork.Motion;
 /// <summary>A tween of one value that it reads and writes through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween, IValueTween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
     private T _start;
 
     public Tweener(Func<T> getter, Action<T> setter, T endValue, float duration)
@@ -33,13 +33,15 @@ public sealed class Tweener<T> : Tween, IValueTween where T : struct
 
     private protected override void Capture()
     {
-        var current = _getter();
+        var current = _getter!();
         (_start, EndValue) = (current, IsRelative ? ValueMath<T>.Add(current, EndValue) : EndValue);
     }
 
     private protected override void Apply(int loop, float progress)
     {
         var value = ValueMath<T>.Lerp(_start, EndValue, LoopType == LoopType.Incremental ? loop + progress : progress);
-        _setter(Snapping ? ValueMath<T>.Round(value) : value);
+        _setter!(Snapping ? ValueMath<T>.Round(value) : value);
     }
+
+    internal override void OnKilled() => (_getter, _setter) = (null, null);
 }
