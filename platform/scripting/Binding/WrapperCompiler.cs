@@ -115,7 +115,8 @@ internal static class WrapperCompiler
     /// </summary>
     private sealed class LazyWrapper
     {
-        private readonly Lock _compiling = new();
+        // One for all: a wrapper is compiled once, and thousands of them would each keep a lock of their own.
+        private static readonly Lock Compiling = new();
         private readonly string _name;
         private readonly int _first;
         private readonly int _level;
@@ -148,7 +149,7 @@ internal static class WrapperCompiler
 
         private LuaFunction Compile()
         {
-            lock (_compiling)
+            lock (Compiling)
             {
                 if (_compiled == null)
                 {
